@@ -1,0 +1,48 @@
+using Engine;
+using Engine.Raylib;
+using Game;
+
+namespace App;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var options = RunOptions.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(RunOptions.Usage);
+            return 2;
+        }
+        return Run(options);
+    }
+
+    public static int Run(RunOptions options)
+    {
+        Log.SetFile(options.LogFile);
+        if (options.DataDir is not null) DataFolder.Override = options.DataDir;
+        var world = World.Current;
+        if (options.Seed is { } seed) world.Random.Reseed(seed);
+        if (options.Reset) DataReset.ClearSaves();
+        if (options.Summary)
+        {
+            world.QuitStarting += () =>
+                Console.Out.WriteLine(RunSummary.Current.ToJson(World.Current.FramesRun, Time.UnscaledTime));
+        }
+
+        IGameHost host = options.Headless ? new HeadlessHost(options.FrameRate) : new DesktopHost();
+        int code;
+        try
+        {
+            code = host.Run(options, () => AirportGame.Boot(options));
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            code = 1;
+        }
+        Log.SetFile(null);
+        return code;
+    }
+}

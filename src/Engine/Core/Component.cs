@@ -1,0 +1,124 @@
+using System.Collections;
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Base of every behaviour attached to a scene object.
+///
+/// Lifecycle, in the order the engine calls it:
+/// <list type="number">
+/// <item><see cref="OnCreate"/> once, the first time the object is active in the hierarchy: at once for
+/// <c>AddComponent</c> on an active object, inside <c>Instantiate</c> before it returns, or on first activation.
+/// Components created together (one <c>Instantiate</c>, one scene build) are created in execution order.</item>
+/// <item><see cref="OnEnable"/> right after creation, and each time the component is enabled while active.</item>
+/// <item><see cref="OnStart"/> once, before the component's first fixed step or update. A component enabled before
+/// a frame's update phase starts in that frame; one added during the update phase starts on the next frame.</item>
+/// <item>Each frame: starts, fixed steps (<see cref="OnFixedUpdate"/>, then physics and trigger callbacks, then routines
+/// waiting for a fixed step; zero or more per frame at 0.02 s of scaled time), then starts, then
+/// <see cref="OnUpdate"/> by execution order (lower first, then creation order), then timed routines, then engine
+/// systems such as tweens, then <see cref="OnLateUpdate"/>, then rendering, then routines waiting for the end of the
+/// frame, then deferred destruction.</item>
+/// <item><see cref="OnDisable"/> when disabled or deactivated, and before destruction. Disabling stops the
+/// component's routines.</item>
+/// <item><see cref="OnDestroy"/> at the end of the frame in which <c>Destroy</c> was called (only for components
+/// that were created).</item>
+/// </list>
+/// Application focus, pause and quit reach every created component. An exception in a callback is logged and
+/// does not stop the frame.
+/// </summary>
+public abstract class Component : EngineObject
+{
+    [RuntimeState] internal SceneObject sceneObject = null!;
+    [RuntimeState] internal bool created;
+    [RuntimeState] internal bool started;
+    [RuntimeState] internal bool enabledAndActive;
+    [RuntimeState] internal int registryIndex = -1;
+    [RuntimeState] internal int startQueuedFrame = -1;
+    [RuntimeState] internal int routineCount;
+    [RuntimeState] internal readonly int[] phaseSlots = { -1, -1, -1 };
+    [RuntimeState] internal bool tearingDown;
+    private bool _enabled = true;
+
+    public SceneObject SceneObject => sceneObject;
+
+    public Transform Transform => sceneObject.Transform;
+
+    public override string Name
+    {
+        get => sceneObject?.Name ?? string.Empty;
+        set { if (sceneObject is not null) sceneObject.Name = value; }
+    }
+
+    public string Tag => sceneObject.Tag;
+
+    /// <summary>Whether the component wants its callbacks; it also needs its object active.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            World.Current.RefreshComponent(this);
+        }
+    }
+
+    /// <summary>Enabled, created and on an object active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => enabledAndActive;
+
+    public int ExecutionOrder => ExecutionOrders.Of(GetType());
+
+    protected virtual void OnCreate() { }
+    protected virtual void OnEnable() { }
+    protected virtual void OnStart() { }
+    protected virtual void OnUpdate() { }
+    protected virtual void OnFixedUpdate() { }
+    protected virtual void OnLateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+    protected virtual void OnApplicationFocus(bool focused) { }
+    protected virtual void OnApplicationPause(bool paused) { }
+    protected virtual void OnApplicationQuit() { }
+
+    internal void CallCreate() => OnCreate();
+    internal void CallEnable() => OnEnable();
+    internal void CallStart() => OnStart();
+    internal void CallUpdate() => OnUpdate();
+    internal void CallFixedUpdate() => OnFixedUpdate();
+    internal void CallLateUpdate() => OnLateUpdate();
+    internal void CallDisable() => OnDisable();
+    internal void CallDestroy() => OnDestroy();
+    internal void CallFocus(bool v) => OnApplicationFocus(v);
+    internal void CallPause(bool v) => OnApplicationPause(v);
+    internal void CallQuit() => OnApplicationQuit();
+
+    public T? GetComponent<T>() where T : class => sceneObject.GetComponent<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        sceneObject.GetComponentInChildren<T>(includeInactive);
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class =>
+        sceneObject.GetComponentsInChildren<T>(includeInactive);
+
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class =>
+        sceneObject.GetComponentInParent<T>(includeInactive);
+
+    public List<T> GetComponents<T>() where T : class => sceneObject.GetComponents<T>();
+
+    public T AddComponent<T>() where T : Component, new() => sceneObject.AddComponent<T>();
+
+    public bool CompareTag(string tag) => sceneObject.CompareTag(tag);
+
+    /// <summary>
+    /// Starts a timed routine hosted by this component. Its first step runs at once, inside this call.
+    /// Returns none (and logs) when the component cannot host routines because it is inactive or destroyed.
+    /// </summary>
+    public Routine? StartRoutine(IEnumerator routine) => World.Current.Routines.Start(this, routine);
+
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllRoutines() => World.Current.Routines.StopAll(this);
+
+    protected static Vector3 V3(float x, float y, float z) => new(x, y, z);
+}

@@ -1,0 +1,12 @@
+namespace Engine;
+
+/// <summary>
+/// Orders a component class's callbacks against other classes: lower runs first, default 0.
+/// Governs creation callbacks of objects made together, start, update, fixed update and late update.
+/// Inherited by subclasses unless they carry their own.
+/// </summary>
+[AttributeUsage(AttributeTargets.Class, Inherited = true)]
+public sealed class ExecutionOrderAttribute(int order) : Attribute
+{
+    public int Order { get; } = order;
+}

@@ -1,0 +1,301 @@
+namespace Engine;
+
+public sealed partial class World
+{
+    internal void Register(Component c)
+    {
+        c.registryIndex = _all.Count;
+        _all.Add(c);
+    }
+
+    private void Unregister(Component c)
+    {
+        var i = c.registryIndex;
+        if (i < 0 || i >= _all.Count || !ReferenceEquals(_all[i], c)) return;
+        _all[i] = null;
+        c.registryIndex = -1;
+        _allHoles++;
+        if (_allHoles > 64 && _allHoles > _all.Count / 2) CompactRegistry();
+    }
+
+    private void CompactRegistry()
+    {
+        var w = 0;
+        for (var r = 0; r < _all.Count; r++)
+        {
+            var c = _all[r];
+            if (c is null) continue;
+            _all[w] = c;
+            c.registryIndex = w;
+            w++;
+        }
+        _all.RemoveRange(w, _all.Count - w);
+        _allHoles = 0;
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (!c.sceneObject.activeInHierarchy) return;
+        if (_batchDepth > 0) _creationQueue.Add(c);
+        else Create(c);
+    }
+
+    private void Create(Component c)
+    {
+        c.created = true;
+        try
+        {
+            c.CallCreate();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, c);
+        }
+        RefreshComponent(c);
+    }
+
+    /// <summary>Brings a component's enabled state in line with its flag and its object's activity.</summary>
+    internal void RefreshComponent(Component c)
+    {
+        var want = c.created && !c.destroyed && !c.tearingDown && c.Enabled && c.sceneObject.activeInHierarchy;
+        if (want == c.enabledAndActive) return;
+        c.enabledAndActive = want;
+        if (want)
+        {
+            if (c.started) AddToPhases(c);
+            else _startQueue.Add(c);
+            try
+            {
+                c.CallEnable();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, c);
+            }
+        }
+        else
+        {
+            RemoveFromPhases(c);
+            if (c.routineCount > 0) Routines.StopAll(c);
+            try
+            {
+                c.CallDisable();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, c);
+            }
+        }
+    }
+
+    private void AddToPhases(Component c)
+    {
+        var mask = ExecutionOrders.Mask(c.GetType());
+        if ((mask & CallbackMask.Update) != 0) _update.Add(c);
+        if ((mask & CallbackMask.FixedUpdate) != 0) _fixedUpdate.Add(c);
+        if ((mask & CallbackMask.LateUpdate) != 0) _lateUpdate.Add(c);
+    }
+
+    private void RemoveFromPhases(Component c)
+    {
+        _update.Remove(c);
+        _fixedUpdate.Remove(c);
+        _lateUpdate.Remove(c);
+    }
+
+    /// <summary>Recomputes active-in-hierarchy below <paramref name="obj"/> and runs the callbacks it implies.</summary>
+    internal void RefreshActivation(SceneObject obj)
+    {
+        _batchDepth++;
+        try
+        {
+            Walk(obj);
+        }
+        finally
+        {
+            EndCreationBatch();
+        }
+    }
+
+    private void Walk(SceneObject obj)
+    {
+        var active = obj.ActiveSelf && !obj.destroyed && !obj.tearingDown && obj.ParentChainActive();
+        if (active == obj.activeInHierarchy) return;
+        obj.activeInHierarchy = active;
+        var comps = obj.components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.destroyed) continue;
+            if (active && !c.created) _creationQueue.Add(c);
+            else RefreshComponent(c);
+        }
+        var children = obj.Transform.children;
+        for (var i = 0; i < children.Count; i++) Walk(children[i].SceneObject);
+    }
+
+    internal void MoveToScene(SceneObject obj, Scene? scene)
+    {
+        if (ReferenceEquals(obj.scene, scene)) return;
+        obj.scene = scene;
+        foreach (var child in obj.Transform.children) MoveToScene(child.SceneObject, scene);
+    }
+
+    internal void MarkPersistent(EngineObject? target)
+    {
+        var obj = target switch
+        {
+            SceneObject so => so,
+            Component c => c.sceneObject,
+            _ => null,
+        };
+        if (!EngineObject.IsLive(obj)) return;
+        var root = obj.Transform.Root.SceneObject;
+        if (ReferenceEquals(root.scene, PersistentScene)) return;
+        root.scene?.RemoveRoot(root);
+        PersistentScene.AddRoot(root);
+        MoveToScene(root, PersistentScene);
+    }
+
+    internal void RequestDestroy(EngineObject? obj, float delay)
+    {
+        if (!EngineObject.IsLive(obj)) return;
+        if (delay > 0f)
+        {
+            _delayedDestroy.Add((obj, Time.time + delay));
+            return;
+        }
+        if (obj.destroyPending) return;
+        obj.destroyPending = true;
+        _pendingDestroy.Add(obj);
+    }
+
+    /// <summary>Destroys at once, with the disable and destroy callbacks.</summary>
+    internal void DestroyNow(EngineObject? obj)
+    {
+        if (!EngineObject.IsLive(obj)) return;
+        obj.destroyPending = true;
+        switch (obj)
+        {
+            case SceneObject so:
+                DestroySceneObject(so);
+                break;
+            case Component c:
+                DestroyComponent(c);
+                break;
+            default:
+                obj.destroyed = true;
+                break;
+        }
+    }
+
+    private void DestroySceneObject(SceneObject so)
+    {
+        so.tearingDown = true;
+        RefreshActivation(so);
+        DestroyTree(so);
+        var t = so.Transform;
+        if (t.Parent is not null) t.DetachFromParentRaw();
+        else so.scene?.RemoveRoot(so);
+    }
+
+    private void DestroyTree(SceneObject so)
+    {
+        so.tearingDown = true;
+        so.activeInHierarchy = false;
+        var comps = so.components;
+        for (var i = 0; i < comps.Count; i++) FinishComponent(comps[i]);
+        var children = so.Transform.children;
+        for (var i = 0; i < children.Count; i++) DestroyTree(children[i].SceneObject);
+        so.destroyed = true;
+    }
+
+    private void DestroyComponent(Component c)
+    {
+        FinishComponent(c);
+        c.sceneObject.Detach(c);
+    }
+
+    private void FinishComponent(Component c)
+    {
+        if (c.destroyed) return;
+        c.tearingDown = true;
+        c.destroyPending = true;
+        RefreshComponent(c);
+        if (c.created)
+        {
+            try
+            {
+                c.CallDestroy();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, c);
+            }
+        }
+        if (c.routineCount > 0) Routines.StopAll(c);
+        c.destroyed = true;
+        Unregister(c);
+    }
+
+    private void ProcessDestruction()
+    {
+        if (_delayedDestroy.Count > 0)
+        {
+            for (var i = _delayedDestroy.Count - 1; i >= 0; i--)
+            {
+                var (obj, at) = _delayedDestroy[i];
+                if (obj.destroyed) _delayedDestroy.RemoveAt(i);
+                else if (Time.time >= at)
+                {
+                    _delayedDestroy.RemoveAt(i);
+                    RequestDestroy(obj, 0f);
+                }
+            }
+        }
+        for (var i = 0; i < _pendingDestroy.Count; i++) DestroyNow(_pendingDestroy[i]);
+        _pendingDestroy.Clear();
+    }
+
+    internal T? FindFirst<T>(bool includeInactive) where T : class
+    {
+        for (var i = 0; i < _all.Count; i++)
+        {
+            var c = _all[i];
+            if (c is null || c.destroyPending || c is not T t) continue;
+            if (!includeInactive && !c.sceneObject.activeInHierarchy) continue;
+            if (c.sceneObject.scene is not { IsLoaded: true }) continue;
+            return t;
+        }
+        return null;
+    }
+
+    internal List<T> FindAll<T>(bool includeInactive) where T : class
+    {
+        var list = new List<T>();
+        for (var i = 0; i < _all.Count; i++)
+        {
+            var c = _all[i];
+            if (c is null || c.destroyPending || c is not T t) continue;
+            if (!includeInactive && !c.sceneObject.activeInHierarchy) continue;
+            if (c.sceneObject.scene is not { IsLoaded: true }) continue;
+            list.Add(t);
+        }
+        return list;
+    }
+
+    private void Teardown()
+    {
+        foreach (var scene in _scenes.ToArray()) UnloadSceneNow(scene);
+        while (PersistentScene.roots.Count > 0)
+        {
+            var root = PersistentScene.roots[^1];
+            DestroyNow(root);
+            PersistentScene.roots.Remove(root);
+        }
+        _update.Clear();
+        _fixedUpdate.Clear();
+        _lateUpdate.Clear();
+        Routines.Clear();
+    }
+}

@@ -1,0 +1,73 @@
+namespace Engine;
+
+/// <summary>
+/// The per-user folder for saves and preferences. Chosen, in order, by <see cref="Override"/> (the
+/// <c>--data-dir</c> option), the <see cref="EnvironmentVariable"/>, then the user's local application data.
+/// </summary>
+public static class DataFolder
+{
+    public const string EnvironmentVariable = "AIRPORT_IDLE_DATA_DIR";
+
+    private static string? s_override;
+
+    /// <summary>Set by the command line or by tests; none returns to the default.</summary>
+    public static string? Override
+    {
+        get => s_override;
+        set => s_override = string.IsNullOrWhiteSpace(value) ? null : System.IO.Path.GetFullPath(value);
+    }
+
+    public static string Path
+    {
+        get
+        {
+            var dir = s_override ?? FromEnvironment() ?? Default();
+            try
+            {
+                Directory.CreateDirectory(dir);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Cannot create the data folder {dir}: {e.Message}");
+            }
+            return dir;
+        }
+    }
+
+    /// <summary>
+    /// The full path of a file directly inside the data folder, or none (with an error logged) when the name
+    /// could lead elsewhere: separators, "..", rooted paths, invalid characters.
+    /// </summary>
+    public static string? FileIn(string fileName)
+    {
+        if (!IsPlainFileName(fileName))
+        {
+            Log.Error($"[Save] Refused file name \"{fileName}\": it must be a plain name inside the data folder");
+            return null;
+        }
+        return System.IO.Path.Combine(Path, fileName);
+    }
+
+    public static bool IsPlainFileName(string? name)
+    {
+        if (string.IsNullOrWhiteSpace(name)) return false;
+        if (name is "." or "..") return false;
+        if (name.Contains('/') || name.Contains('\\') || name.Contains(':')) return false;
+        if (name.Contains("..", StringComparison.Ordinal)) return false;
+        if (System.IO.Path.IsPathRooted(name)) return false;
+        return name.IndexOfAny(System.IO.Path.GetInvalidFileNameChars()) < 0;
+    }
+
+    private static string? FromEnvironment()
+    {
+        var v = Environment.GetEnvironmentVariable(EnvironmentVariable);
+        return string.IsNullOrWhiteSpace(v) ? null : System.IO.Path.GetFullPath(v);
+    }
+
+    private static string Default()
+    {
+        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        if (string.IsNullOrEmpty(root)) root = System.IO.Path.GetTempPath();
+        return System.IO.Path.Combine(root, "AirportIdle");
+    }
+}

@@ -1,0 +1,16 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>Builds the game into the current world; both hosts call <see cref="Boot"/> once.</summary>
+public static class AirportGame
+{
+    public static void Boot(RunOptions options)
+    {
+        _ = options;
+        var world = World.Current;
+        world.BeginCreationBatch();
+        _ = new SceneObject("Placeholder");
+        world.EndCreationBatch();
+    }
+}

@@ -1,0 +1,23 @@
+using Engine;
+
+namespace Engine.Tests;
+
+/// <summary>A fresh world and a quiet log for every test.</summary>
+public abstract class EngineTestBase : IDisposable
+{
+    protected EngineTestBase()
+    {
+        Log.EchoToConsole = false;
+        Log.ResetCounters();
+        World.Reset();
+        Host = new HeadlessHost();
+    }
+
+    protected HeadlessHost Host { get; }
+
+    public virtual void Dispose()
+    {
+        World.Reset();
+        GC.SuppressFinalize(this);
+    }
+}

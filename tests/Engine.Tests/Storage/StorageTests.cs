@@ -1,0 +1,74 @@
+using Xunit;
+
+namespace Engine.Tests.Storage;
+
+public sealed class StorageTests : EngineTestBase
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "airport-engine-tests-" + Guid.NewGuid().ToString("N"));
+
+    public StorageTests()
+    {
+        DataFolder.Override = _dir;
+        Preferences.Reload();
+    }
+
+    public override void Dispose()
+    {
+        DataFolder.Override = null;
+        Preferences.Reload();
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
+        base.Dispose();
+    }
+
+    [Fact]
+    public void Preferences_survive_a_reload_and_a_corrupt_file_is_kept_aside()
+    {
+        Preferences.SetInt("Ramplet_speed", 4);
+        Preferences.SetString("name", "Gate A");
+        Preferences.Reload();
+        Assert.Equal(4, Preferences.GetInt("Ramplet_speed"));
+        Assert.Equal("Gate A", Preferences.GetString("name"));
+        Assert.Equal(7, Preferences.GetInt("missing", 7));
+
+        File.WriteAllText(Path.Combine(_dir, Preferences.FileName), "{ not json");
+        Preferences.Reload();
+        Assert.Equal(0, Preferences.GetInt("Ramplet_speed"));
+        Assert.Single(Directory.GetFiles(_dir, Preferences.FileName + ".corrupt-*"));
+        Assert.Equal(1, Log.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData("vault.save", true)]
+    [InlineData("../vault.save", false)]
+    [InlineData("a/b.save", false)]
+    [InlineData("/etc/passwd", false)]
+    [InlineData("..", false)]
+    [InlineData("", false)]
+    public void Only_plain_names_stay_in_the_data_folder(string name, bool ok) =>
+        Assert.Equal(ok, DataFolder.IsPlainFileName(name));
+
+    [Fact]
+    public void Atomic_write_replaces_whole_files_and_leaves_no_temporary()
+    {
+        var path = Path.Combine(_dir, "x.save");
+        Assert.True(AtomicFile.WriteAllText(path, "first"));
+        Assert.True(AtomicFile.WriteAllText(path, "second"));
+        Assert.Equal("second", File.ReadAllText(path));
+        Assert.Single(Directory.GetFiles(_dir));
+    }
+
+    [Fact]
+    public void Random_ranges_exclude_the_integer_top_and_include_float_bounds()
+    {
+        Rand.Seed(1);
+        var ints = Enumerable.Range(0, 2000).Select(_ => Rand.Range(0, 3)).ToHashSet();
+        Assert.Equal([0, 1, 2], ints.Order());
+        Assert.Equal(5, Rand.Range(5, 5));
+        var floats = Enumerable.Range(0, 5000).Select(_ => Rand.Range(1f, 2f)).ToList();
+        Assert.All(floats, f => Assert.InRange(f, 1f, 2f));
+        Rand.Seed(9);
+        var a = Rand.Range(0, 1000);
+        Rand.Seed(9);
+        Assert.Equal(a, Rand.Range(0, 1000));
+    }
+}
