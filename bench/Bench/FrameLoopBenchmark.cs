@@ -33,6 +33,6 @@ public class FrameLoopBenchmark
     {
         private float _angle;
 
-        protected override void OnUpdate() => _angle += Time.DeltaTime;
+        protected override void OnFrame() => _angle += Time.DeltaTime;
     }
 }

@@ -8,22 +8,24 @@ namespace Engine;
 ///
 /// Lifecycle, in the order the engine calls it:
 /// <list type="number">
-/// <item><see cref="OnCreate"/> once, the first time the object is active in the hierarchy: at once for
+/// <item><see cref="OnCreated"/> once, the first time the object is active in the hierarchy: at once for
 /// <c>AddComponent</c> on an active object, inside <c>Instantiate</c> before it returns, or on first activation.
 /// Components created together (one <c>Instantiate</c>, one scene build) are created in execution order.</item>
-/// <item><see cref="OnEnable"/> right after creation, and each time the component is enabled while active.</item>
-/// <item><see cref="OnStart"/> once, before the component's first fixed step or update. A component enabled before
+/// <item><see cref="OnEnabled"/> right after creation, and each time the component is enabled while active.</item>
+/// <item><see cref="OnFirstFrame"/> once, before the component's first fixed step or update. A component enabled before
 /// a frame's update phase starts in that frame; one added during the update phase starts on the next frame.</item>
-/// <item>Each frame: starts, fixed steps (<see cref="OnFixedUpdate"/>, then physics and trigger callbacks, then routines
+/// <item>Each frame: starts, fixed steps (<see cref="OnPhysicsStep"/>, then physics and trigger callbacks, then routines
 /// waiting for a fixed step; zero or more per frame at 0.02 s of scaled time), then starts, then
-/// <see cref="OnUpdate"/> by execution order (lower first, then creation order), then timed routines, then engine
-/// systems such as tweens, then <see cref="OnLateUpdate"/>, then rendering, then routines waiting for the end of the
+/// <see cref="OnFrame"/> by execution order (lower first, then creation order), then timed routines, then engine
+/// systems such as tweens, then <see cref="OnAfterFrame"/>, then rendering, then routines waiting for the end of the
 /// frame, then deferred destruction.</item>
-/// <item><see cref="OnDisable"/> when disabled or deactivated, and before destruction. Disabling stops the
+/// <item><see cref="OnDisabled"/> when disabled or deactivated, and before destruction. Disabling stops the
 /// component's routines.</item>
-/// <item><see cref="OnDestroy"/> at the end of the frame in which <c>Destroy</c> was called (only for components
+/// <item><see cref="OnDestroyed"/> at the end of the frame in which <c>Destroy</c> was called (only for components
 /// that were created).</item>
 /// </list>
+/// The callbacks have names of their own (OnFrame rather than OnUpdate) so that game classes are free to use the
+/// common names for their own events and hooks.
 /// Application focus, pause and quit reach every created component. An exception in a callback is logged and
 /// does not stop the frame.
 /// </summary>
@@ -69,29 +71,29 @@ public abstract class Component : EngineObject
 
     public int ExecutionOrder => ExecutionOrders.Of(GetType());
 
-    protected virtual void OnCreate() { }
-    protected virtual void OnEnable() { }
-    protected virtual void OnStart() { }
-    protected virtual void OnUpdate() { }
-    protected virtual void OnFixedUpdate() { }
-    protected virtual void OnLateUpdate() { }
-    protected virtual void OnDisable() { }
-    protected virtual void OnDestroy() { }
-    protected virtual void OnApplicationFocus(bool focused) { }
-    protected virtual void OnApplicationPause(bool paused) { }
-    protected virtual void OnApplicationQuit() { }
+    protected virtual void OnCreated() { }
+    protected virtual void OnEnabled() { }
+    protected virtual void OnFirstFrame() { }
+    protected virtual void OnFrame() { }
+    protected virtual void OnPhysicsStep() { }
+    protected virtual void OnAfterFrame() { }
+    protected virtual void OnDisabled() { }
+    protected virtual void OnDestroyed() { }
+    protected virtual void OnAppFocus(bool focused) { }
+    protected virtual void OnAppPause(bool paused) { }
+    protected virtual void OnAppQuit() { }
 
-    internal void CallCreate() => OnCreate();
-    internal void CallEnable() => OnEnable();
-    internal void CallStart() => OnStart();
-    internal void CallUpdate() => OnUpdate();
-    internal void CallFixedUpdate() => OnFixedUpdate();
-    internal void CallLateUpdate() => OnLateUpdate();
-    internal void CallDisable() => OnDisable();
-    internal void CallDestroy() => OnDestroy();
-    internal void CallFocus(bool v) => OnApplicationFocus(v);
-    internal void CallPause(bool v) => OnApplicationPause(v);
-    internal void CallQuit() => OnApplicationQuit();
+    internal void CallCreate() => OnCreated();
+    internal void CallEnable() => OnEnabled();
+    internal void CallStart() => OnFirstFrame();
+    internal void CallUpdate() => OnFrame();
+    internal void CallFixedUpdate() => OnPhysicsStep();
+    internal void CallLateUpdate() => OnAfterFrame();
+    internal void CallDisable() => OnDisabled();
+    internal void CallDestroy() => OnDestroyed();
+    internal void CallFocus(bool v) => OnAppFocus(v);
+    internal void CallPause(bool v) => OnAppPause(v);
+    internal void CallQuit() => OnAppQuit();
 
     public T? GetComponent<T>() where T : class => sceneObject.GetComponent<T>();
 

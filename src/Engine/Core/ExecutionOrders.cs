@@ -15,9 +15,9 @@ internal static class ExecutionOrders
     public static CallbackMask Mask(Type type) => s_masks.GetOrAdd(type, static t =>
     {
         var mask = CallbackMask.None;
-        if (Overrides(t, "OnUpdate")) mask |= CallbackMask.Update;
-        if (Overrides(t, "OnFixedUpdate")) mask |= CallbackMask.FixedUpdate;
-        if (Overrides(t, "OnLateUpdate")) mask |= CallbackMask.LateUpdate;
+        if (Overrides(t, "OnFrame")) mask |= CallbackMask.Update;
+        if (Overrides(t, "OnPhysicsStep")) mask |= CallbackMask.FixedUpdate;
+        if (Overrides(t, "OnAfterFrame")) mask |= CallbackMask.LateUpdate;
         return mask;
     });
 

@@ -38,9 +38,9 @@ public sealed class Camera : Component
 
     public float Aspect => Screen.Height > 0 ? (float)Screen.Width / Screen.Height : 1f;
 
-    protected override void OnEnable() => s_cameras.Add(this);
+    protected override void OnEnabled() => s_cameras.Add(this);
 
-    protected override void OnDisable() => s_cameras.Remove(this);
+    protected override void OnDisabled() => s_cameras.Remove(this);
 
     /// <summary>World to view: the inverse of the camera's pose (scale ignored).</summary>
     public Matrix4x4 ViewMatrix

@@ -33,7 +33,7 @@ public sealed class InstantiateTests : EngineTestBase
 
         public void Ping() => Pinged++;
 
-        protected override void OnCreate() => CreatedCount++;
+        protected override void OnCreated() => CreatedCount++;
     }
 
     public sealed class Other : Component

@@ -199,8 +199,8 @@ public sealed class LifecycleTests : EngineTestBase
         public bool HeardQuit;
         public bool DestroyedAfterQuit;
 
-        protected override void OnApplicationQuit() => HeardQuit = true;
+        protected override void OnAppQuit() => HeardQuit = true;
 
-        protected override void OnDestroy() => DestroyedAfterQuit = HeardQuit && Application.IsQuitting;
+        protected override void OnDestroyed() => DestroyedAfterQuit = HeardQuit && Application.IsQuitting;
     }
 }

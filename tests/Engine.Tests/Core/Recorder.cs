@@ -28,20 +28,20 @@ public class Recorder : Component
 
     private void W(string what) => Journal.Add($"{Id}.{what}");
 
-    protected override void OnCreate() => W("Create");
-    protected override void OnEnable() => W("Enable");
-    protected override void OnStart() => W("Start");
-    protected override void OnFixedUpdate() => W("Fixed");
+    protected override void OnCreated() => W("Create");
+    protected override void OnEnabled() => W("Enable");
+    protected override void OnFirstFrame() => W("Start");
+    protected override void OnPhysicsStep() => W("Fixed");
 
-    protected override void OnUpdate()
+    protected override void OnFrame()
     {
         W("Update");
         OnUpdateHook?.Invoke(this);
     }
 
-    protected override void OnLateUpdate() => W("Late");
-    protected override void OnDisable() => W("Disable");
-    protected override void OnDestroy() => W("Destroy");
+    protected override void OnAfterFrame() => W("Late");
+    protected override void OnDisabled() => W("Disable");
+    protected override void OnDestroyed() => W("Destroy");
 }
 
 [ExecutionOrder(-1000)]
