@@ -11,6 +11,7 @@ public static class AirportGame
         var world = World.Current;
         world.BeginCreationBatch();
         _ = new SceneObject("Placeholder");
+        PlaceholderPlayer.Build();
         world.EndCreationBatch();
     }
 }
