@@ -10,7 +10,12 @@ public sealed class PhysicsWorld
 {
     private readonly List<Collider> _colliders = new();
 
-    public static PhysicsWorld Current => World.Current.GetService(static _ => new PhysicsWorld());
+    private PhysicsWorld(World world) => Contacts = new TriggerContacts(this, world);
+
+    public static PhysicsWorld Current => World.Current.GetService(static w => new PhysicsWorld(w));
+
+    /// <summary>Trigger contacts, found at every fixed step.</summary>
+    public TriggerContacts Contacts { get; }
 
     public IReadOnlyList<Collider> Colliders => _colliders;
 

@@ -18,9 +18,8 @@ public static class PlaceholderPlayer
     /// <summary>Builds touch input, the joystick, the floor and its walls, and the character; call inside the level's build.</summary>
     public static SimpleCharacterController Build()
     {
-        var handler = TouchInputHandler.INSTANCE ?? new SceneObject("TouchInput").AddComponent<TouchInputHandler>();
-        // Until the start-up sequence switches input on at "ready to play", the level does it itself.
-        handler.autoEnabledOnStart = true;
+        // Input stays off until the start-up switches it on when the level is ready to play.
+        if (TouchInputHandler.INSTANCE is null) new SceneObject("TouchInput").AddComponent<TouchInputHandler>();
 
         var joystick = new SceneObject("Joystick").AddComponent<VirtualJoystick>();
         joystick.Transform.Position = new Vector3(Screen.Width * 0.5f, Screen.Height * 0.2f, 0f);

@@ -45,6 +45,8 @@ public sealed class CharacterControllerTests : FrameworkTestBase
         Assert.Equal(moving, c.IsMoving);
         Assert.Equal(moving, c.Moving());
         Assert.Equal(moving, moves > 0);
+        // Below the threshold the character stands instead of walking at full speed on a hair of deflection.
+        Assert.Equal(moving, c.Transform.Position.LengthSquared() > 0.01f);
     }
 
     [Fact]

@@ -33,6 +33,7 @@ public static class SingletonBootstrap
         RegisterAutoInitialize<Helpers.StateMachineUpdater>();
         RegisterAutoInitialize<Core.Helpers.Device>();
         RegisterAsset<BuildHelpers.BuildSetting>();
+        RegisterAsset<ZorvenikFramework.FrameworkSettings>();
     }
 
     /// <summary>Instantiates every registered auto-initialised singleton and initialises every asset found.</summary>

@@ -95,6 +95,9 @@ public class SimpleCharacterController : CharacterControllerBase
             return;
         }
         var input = SteerInput;
+        // Below the moving threshold the character stands: a stick a hair off centre (sub-pixel jitter of a
+        // resting finger) must not walk it at full speed while it reports not moving.
+        if (input.Length() <= MovingThreshold) input = Vector2.Zero;
         // Without a camera the stick maps straight onto world X and Z.
         var cam = Camera.Main;
         var right = cam.IsAlive() ? cam.Transform.Right : Vector3.UnitX;
