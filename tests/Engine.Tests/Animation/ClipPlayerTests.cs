@@ -5,11 +5,11 @@ namespace Engine.Tests.Animation;
 
 public sealed class ClipPlayerTests : EngineTestBase
 {
-    private static ClipPlayer Player(AnimationClip clip, string name = "Actor")
+    private static ClipPlayer Player(AnimationTimeline clip, string name = "Actor")
     {
         var go = new SceneObject(name);
         var p = go.AddComponent<ClipPlayer>();
-        p.Clips.Add(clip);
+        p.Timelines.Add(clip);
         return p;
     }
 
@@ -23,7 +23,7 @@ public sealed class ClipPlayerTests : EngineTestBase
     [Fact]
     public void Events_fire_once_in_time_order_in_the_frame_that_passes_them_and_the_end_finishes_the_clip()
     {
-        var clip = new AnimationClip("Launch", 1f)
+        var clip = new AnimationTimeline("Launch", 1f)
             .AddEvent(1f, "Back")
             .AddEvent(0f, "Start")
             .AddEvent(0.5f, "Half");
@@ -54,7 +54,7 @@ public sealed class ClipPlayerTests : EngineTestBase
     [Fact]
     public void A_looping_clip_fires_its_events_on_every_pass_and_a_handler_that_ends_playback_stops_the_rest()
     {
-        var clip = new AnimationClip("Spin", 0.5f, ClipWrapMode.Loop).AddEvent(0f, "Lap").AddEvent(0.25f, "Mid");
+        var clip = new AnimationTimeline("Spin", 0.5f, ClipWrapMode.Loop).AddEvent(0f, "Lap").AddEvent(0.25f, "Mid");
         var player = Player(clip);
         var laps = 0;
         var mids = 0;
@@ -67,7 +67,7 @@ public sealed class ClipPlayerTests : EngineTestBase
         Assert.True(player.IsPlaying);
 
         // A flying number hides itself from its end event: playback stops with it, later events do not fire.
-        var once = new AnimationClip("Fly", 0.5f).AddEvent(0.5f, "OnEnd").AddEvent(0.5f, "After");
+        var once = new AnimationTimeline("Fly", 0.5f).AddEvent(0.5f, "OnEnd").AddEvent(0.5f, "After");
         var number = Player(once, "Number");
         var after = 0;
         number.Bind("OnEnd", () => number.SceneObject.SetActive(false));
@@ -82,7 +82,7 @@ public sealed class ClipPlayerTests : EngineTestBase
     [Fact]
     public void Tracks_move_the_object_triggers_start_clips_and_unheard_events_are_reported_once()
     {
-        var rise = new AnimationClip("Rise", 1f)
+        var rise = new AnimationTimeline("Rise", 1f)
             .AddTrack("", TransformProperty.LocalPositionY, AnimationCurve.Linear(0f, 0f, 1f, 2f))
             .AddTrack("Label", TransformProperty.LocalScaleUniform, AnimationCurve.Linear(0f, 1f, 1f, 0f))
             .AddEvent(0.2f, "Nobody");

@@ -6,7 +6,7 @@ namespace Engine;
 /// <see cref="IAnimationEventReceiver"/> on the object; an event nobody hears is reported once.
 ///
 /// Time: an event at time t fires in the step that moves playback from before t to t or past it; events at 0 fire
-/// in the first step after <see cref="Play(AnimationClip)"/>, events at the end in the step that reaches the end,
+/// in the first step after <see cref="Play(AnimationTimeline)"/>, events at the end in the step that reaches the end,
 /// even when one long frame jumps past several events (they fire in time order). A clip that plays once stops on
 /// its end pose and raises <see cref="Finished"/>. Disabling the player (or its object) stops it.
 /// </summary>
@@ -19,7 +19,7 @@ public sealed class ClipPlayer : Component
     private const float Epsilon = 1e-5f;
 
     [RuntimeState] internal int systemIndex = -1;
-    [RuntimeState] private AnimationClip? _current;
+    [RuntimeState] private AnimationTimeline? _current;
     [RuntimeState] private float _time;
     [RuntimeState] private float _firedTo;
     [RuntimeState] private bool _playing;
@@ -32,7 +32,7 @@ public sealed class ClipPlayer : Component
     private float _speed = 1f;
 
     /// <summary>The clips this player knows, looked up by name.</summary>
-    public List<AnimationClip> Clips { get; set; } = new();
+    public List<AnimationTimeline> Timelines { get; set; } = new();
 
     /// <summary>Which trigger starts which clip.</summary>
     public List<ClipTrigger> Triggers { get; set; } = new();
@@ -52,7 +52,7 @@ public sealed class ClipPlayer : Component
 
     public bool IsPlaying => _playing;
 
-    public AnimationClip? CurrentClip => _current;
+    public AnimationTimeline? CurrentTimeline => _current;
 
     /// <summary>Seconds into the current clip.</summary>
     public float Time => _time;
@@ -60,11 +60,11 @@ public sealed class ClipPlayer : Component
     public float NormalizedTime => _current is null || _current.Length <= 0f ? 1f : _time / _current.Length;
 
     /// <summary>Raised once when a clip that does not loop reaches its end.</summary>
-    public event Action<ClipPlayer, AnimationClip>? Finished;
+    public event Action<ClipPlayer, AnimationTimeline>? Finished;
 
-    public AnimationClip? GetClip(string name)
+    public AnimationTimeline? GetTimeline(string name)
     {
-        foreach (var c in Clips)
+        foreach (var c in Timelines)
             if (c.IsAlive() && c.Name == name) return c;
         return null;
     }
@@ -72,7 +72,7 @@ public sealed class ClipPlayer : Component
     /// <summary>Plays the clip of that name from its start; false (and a log line) when there is none.</summary>
     public bool Play(string clipName)
     {
-        var clip = GetClip(clipName);
+        var clip = GetTimeline(clipName);
         if (clip is null)
         {
             Log.Warning($"{Name}: there is no clip \"{clipName}\" to play", this);
@@ -82,7 +82,7 @@ public sealed class ClipPlayer : Component
     }
 
     /// <summary>Plays the clip from its start, replacing whatever played; its first pose shows at once.</summary>
-    public bool Play(AnimationClip clip)
+    public bool Play(AnimationTimeline clip)
     {
         if (!clip.IsAlive()) return false;
         if (!IsActiveAndEnabled)
@@ -114,7 +114,7 @@ public sealed class ClipPlayer : Component
     public bool SetTrigger(string trigger)
     {
         foreach (var t in Triggers)
-            if (t.Trigger == trigger) return Play(t.Clip);
+            if (t.Trigger == trigger) return Play(t.Timeline);
         return false;
     }
 
@@ -195,7 +195,7 @@ public sealed class ClipPlayer : Component
         }
     }
 
-    private void FireUpTo(AnimationClip clip, float to, bool includeFrom, int session)
+    private void FireUpTo(AnimationTimeline clip, float to, bool includeFrom, int session)
     {
         var hi = MathF.Min(to + Epsilon, clip.Length);
         var lo = _firedTo;
@@ -204,7 +204,7 @@ public sealed class ClipPlayer : Component
     }
 
     /// <summary>Fires the events in (from, to] (and at from when asked); false when a handler stopped or restarted playback.</summary>
-    private bool Fire(AnimationClip clip, float from, float to, bool includeFrom, int session)
+    private bool Fire(AnimationTimeline clip, float from, float to, bool includeFrom, int session)
     {
         var events = clip.Events;
         for (var i = 0; i < events.Count; i++)
@@ -218,7 +218,7 @@ public sealed class ClipPlayer : Component
         return true;
     }
 
-    private void Dispatch(AnimationClip clip, AnimationEvent e)
+    private void Dispatch(AnimationTimeline clip, AnimationEvent e)
     {
         var heard = false;
         if (_bindings is not null && _bindings.TryGetValue(e.FunctionName, out var handlers))

@@ -1,19 +1,19 @@
 namespace Engine;
 
 /// <summary>
-/// A timeline of a given length: curves that move parts of an object and events called at set times
-/// (a vehicle's return, the end of a flight). Clips are data assets shared by every object that plays them.
+/// A clip's timeline: its length, curves that move parts of an object and events called at set times (a vehicle's
+/// return, the end of a flight). Timelines are data assets shared by every object that plays them.
 /// </summary>
-public sealed class AnimationClip : Asset
+public sealed class AnimationTimeline : Asset
 {
     private readonly List<AnimationEvent> _events = new();
     private float _length = 1f;
 
-    public AnimationClip()
+    public AnimationTimeline()
     {
     }
 
-    public AnimationClip(string name, float length, ClipWrapMode wrapMode = ClipWrapMode.Once)
+    public AnimationTimeline(string name, float length, ClipWrapMode wrapMode = ClipWrapMode.Once)
     {
         Name = name;
         Length = length;
@@ -35,12 +35,12 @@ public sealed class AnimationClip : Asset
     public List<ClipTrack> Tracks { get; } = new();
 
     /// <summary>Adds an event, clamped into the clip, keeping the list ordered by time.</summary>
-    public AnimationClip AddEvent(float time, string functionName)
+    public AnimationTimeline AddEvent(float time, string functionName)
     {
         return AddEvent(new AnimationEvent(time, functionName));
     }
 
-    public AnimationClip AddEvent(AnimationEvent e)
+    public AnimationTimeline AddEvent(AnimationEvent e)
     {
         var t = float.IsFinite(e.Time) ? Math.Clamp(e.Time, 0f, _length) : 0f;
         e = e with { Time = t };
@@ -50,7 +50,7 @@ public sealed class AnimationClip : Asset
         return this;
     }
 
-    public AnimationClip AddTrack(string path, TransformProperty property, AnimationCurve curve)
+    public AnimationTimeline AddTrack(string path, TransformProperty property, AnimationCurve curve)
     {
         Tracks.Add(new ClipTrack(path, property, curve));
         return this;
