@@ -24,8 +24,8 @@ public sealed class GameAnalyticsTests : GameTestBase
             GameAnalyticsEvents.QuestComplete("fetch");
             GameAnalyticsEvents.QuestComplete("repair");
             GameAnalyticsEvents.TrainFull(12, 3);
-            GameAnalyticsEvents.LevelComplete(1);
-            GameAnalyticsEvents.LevelStart(2);
+            global::Game.AirportAnalytics.LevelComplete(1);
+            global::Game.AirportAnalytics.LevelStart(2);
         }
         finally
         {
