@@ -11,7 +11,7 @@ using ZorvenikTools.Quelt;
 /// first, so the passengers of the furthest gate walk nearest) and lost passengers walk beside it. It carries a
 /// stack of items or one tool, and its capacities grow through upgrades.
 /// </summary>
-public partial class Player : SimpleCharacterController, IInteracter, IFollowable
+public partial class Player : SimpleCharacterController, IInteracter, IFollowable, IMover
 {
     public const string ID = "PlayerAccount";
 
@@ -103,7 +103,16 @@ public partial class Player : SimpleCharacterController, IInteracter, IFollowabl
         base.OnFirstFrame();
         OpenAccount();
         Quelt.Subscribe(this);
+        RunSummary.Current.Set("player", () => new Dictionary<string, object>
+        {
+            ["position"] = RunSummary.Vector(this.IsAlive() ? Transform.Position : Vector3.Zero),
+            ["followers"] = _followCount,
+            ["money"] = Money,
+        });
     }
+
+    /// <summary>The player's balance in the main currency.</summary>
+    public double Money => ReadMoney();
 
     protected override void OnDestroyed() => Quelt.UnSubscribe(this);
 
@@ -416,4 +425,6 @@ public partial class Player : SimpleCharacterController, IInteracter, IFollowabl
     }
 
     partial void OpenAccount();
+
+    private double ReadMoney() => 0d;
 }
