@@ -10,7 +10,7 @@ using ZorvenikTools.Vault;
 /// and the piece goes back to the pool. At most <see cref="MAX_COLLECTIBLE_ANIMATION_COUNT"/> flights run at once;
 /// further pieces are collected at once. A piece released without being collected raises only <see cref="Released"/>.
 /// </summary>
-public class Collectible : Component
+public class Collectible : Component, ITriggerHandler
 {
     public enum Mode
     {
