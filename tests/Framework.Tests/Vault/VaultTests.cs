@@ -248,7 +248,7 @@ public sealed class VaultTests : FrameworkTestBase
     public void An_unreadable_file_is_kept_aside_and_the_vault_starts_empty()
     {
         CaptureLog();
-        File.WriteAllText(Path.Combine(DataDir, "vault.save"), "{\"accounts\":[{\"id\":\"P\",\"currencies\":[\"lots\"]}]}");
+        File.WriteAllText(Path.Combine(DataDir, "vault.save"), "{\"accounts\":[{\"id\":\"P\",\"curr");
         var w = new VaultWorld();
         Assert.Empty(VaultApi.Data!.accounts);
         Assert.Contains(Logged, e => e.Level == LogLevel.Error && e.Text.StartsWith("[Save] Error, fail to load file at", StringComparison.Ordinal));

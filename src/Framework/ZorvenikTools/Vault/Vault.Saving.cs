@@ -72,7 +72,7 @@ public sealed partial class Vault
         _dirty = false;
         if (_scheduledSave is { IsRunning: true }) _scheduledSave.Stop();
         _scheduledSave = null;
-        VaultFile.Save(data);
+        data.Save();
     }
 
     private static void WriteIfDirty()

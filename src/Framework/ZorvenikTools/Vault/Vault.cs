@@ -71,8 +71,8 @@ public sealed partial class Vault : Component
         vaultComponent = this;
         EnsureEndOfFrameSave();
 
-        data = new VaultSaveData();
-        VaultFile.Load(data);
+        data = VaultSaveData.Create(VaultSaveData.FileName);
+        data.Load();
         Log.Message("Load Vault data");
 
         // Ready before anyone hears of it, so that a listener may use the vault and even register more listeners.
