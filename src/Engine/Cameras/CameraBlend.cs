@@ -39,7 +39,8 @@ public sealed class CameraBlend : ICameraStateSource
         set => _timeInBlend = float.IsFinite(value) ? MathF.Max(0f, value) : _timeInBlend;
     }
 
-    public bool IsComplete => _timeInBlend >= _duration;
+    // A little slack: the time is a sum of frame times, which drifts from the clock by float rounding.
+    public bool IsComplete => _timeInBlend >= _duration - 1e-4f;
 
     /// <summary>The share of the incoming camera, after the style's easing.</summary>
     public float BlendWeight => Definition.Evaluate(_duration > 0f ? _timeInBlend / _duration : 1f);
