@@ -17,6 +17,8 @@ public static class AirportGame
         SceneManager.Register(StartScene.BuildIndex, StartScene.Name, StartScene.Build);
         SceneManager.Register(AirportLevel.BuildIndex, AirportLevel.Name, AirportLevel.Build);
         SingletonBootstrap.RegisterFramework();
+        GameSaves.Register();
+        GameAnalytics.Register();
 
         // The start scene is built with its creation callbacks held back, so that the hooks that run before the
         // first scene (auto-initialised singletons, settings assets, the start-up context) see it as the active

@@ -185,6 +185,8 @@ public static class SerializationManager
         if (text is null)
         {
             Log.Error(string.Format(CultureInfo.InvariantCulture, "[Save] Error, fail to load file at {0}", filePath));
+            // The record will be reset and saved; a file that could not be read must not be written over.
+            AtomicFile.KeepAside(filePath, "[Save]");
             return null;
         }
         var problems = new List<string>();
