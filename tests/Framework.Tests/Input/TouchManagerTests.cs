@@ -251,6 +251,27 @@ public sealed class TouchManagerTests : FrameworkTestBase
     }
 
     [Fact]
+    public void A_mouse_with_the_modifier_key_held_pinches_with_a_mirrored_second_finger()
+    {
+        var settings = new TouchManagerSettings { MaxSimultaneousTouch = 2, overrideDoubleTouchMode = false, useTwoFingerTouch = true };
+        var m = Record(settings);
+        var pinches = new List<float>();
+        m.OnPinchHeld.AddListener(pinches.Add);
+        var centre = HeadlessHost.ScreenCenter;
+        Host.Script.Drag(0.1f, 0.5f, centre + new Vector2(50, 0), centre + new Vector2(150, 0));
+        Host.StepSeconds(0.3f);
+        Assert.Equal(1, Engine.Input.TouchCount);
+        Assert.Empty(pinches);
+
+        World.Current.Input.KeysHeld.Add("LeftControl");
+        Host.StepFrames(3);
+        Assert.Equal(2, Engine.Input.TouchCount);
+        Assert.Equal(2f * centre.X - Engine.Input.GetTouch(0).Position.X, Engine.Input.GetTouch(1).Position.X, 3);
+        Assert.NotEmpty(pinches);
+        Assert.All(pinches, p => Assert.True(p > 0f, "fingers moving apart pinch outwards"));
+    }
+
+    [Fact]
     public void The_angle_between_two_points_runs_counter_clockwise_from_x()
     {
         Assert.Equal(0f, PinchDetector.Angle(Vector2.Zero, new Vector2(1, 0)));

@@ -79,6 +79,8 @@ public sealed class TouchInputHandler : Component
         // A manager made before any handler existed takes this handler's settings.
         if (s_touchManager is not null && s_warnedNoHandler && Settings is not null) s_touchManager.ApplySettings(Settings);
         if (FrameworkServices.TouchInput is not TouchInputAccess) FrameworkServices.TouchInput = new TouchInputAccess();
+        // A mouse has one finger; with two-finger gestures wanted, a modifier key lends it a second one.
+        if (TOUCH_MANAGER.settings.useTwoFingerTouch) ModifierPinchSource.Install();
         if (autoEnabledOnStart) Initialise();
     }
 
