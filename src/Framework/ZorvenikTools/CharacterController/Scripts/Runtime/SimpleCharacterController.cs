@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using ZorvenikTools.UnlockZone;
 
 namespace ZorvenikTools.CharacterController.Scripts.Runtime;
 
@@ -10,7 +11,7 @@ namespace ZorvenikTools.CharacterController.Scripts.Runtime;
 /// Base of the player and of the passengers; subclasses extend the creation, first-frame and per-frame steps
 /// and call the base versions first.
 /// </summary>
-public class SimpleCharacterController : CharacterControllerBase
+public class SimpleCharacterController : CharacterControllerBase, IMover
 {
     /// <summary>Shortest steering that counts as moving.</summary>
     public const float MovingThreshold = 0.01f;
