@@ -1,32 +1,39 @@
 using System.Numerics;
 using Engine;
+using Game;
 using ZorvenikTools.VirtualJoysticks;
 
 /// <summary>
-/// Plays the game with the same touch input a person uses: it drags a finger on the virtual joystick towards the
-/// nearest idle passenger (along a path around obstacles), stands by it until the passenger joins the line, and
-/// moves on to the next one until the line is full. It lives across level loads and waits for a player to appear.
+/// Plays the game with the same touch input a person uses: it drags a finger on the virtual joystick along a path
+/// around obstacles to whatever the planner picks (a waiting passenger, the gate the line is bound for, a money
+/// pile, an upgrade it can afford), stands still where standing is what the game asks for, and moves on. It lives
+/// across level loads and waits for a player to appear; in the window it doubles as a demo mode.
 /// </summary>
 public sealed class Autopilot : Component
 {
-    private const float StandDistance = 0.8f;
     private const float GiveUpSeconds = 4f;
+    private const float PayGiveUpSeconds = 6f;
+    private const float WalkGiveUpSeconds = 20f;
     private const float RepathSeconds = 0.25f;
 
     [RuntimeState] private readonly AutopilotFinger _finger = new();
+    [RuntimeState] private readonly AutopilotPlanner _planner = new();
     [RuntimeState] private readonly List<Vector3> _corners = new();
-    [RuntimeState] private readonly Dictionary<NPC, float> _skipUntil = new();
     [RuntimeState] private Player? _player;
-    [RuntimeState] private NPC? _target;
+    [RuntimeState] private AutopilotGoal _goal = AutopilotGoal.Nothing;
     [RuntimeState] private float _standingFor;
+    [RuntimeState] private float _walkingFor;
     [RuntimeState] private float _repathIn;
     [RuntimeState] private float _downFor;
     [RuntimeState] private Vector3 _lastPosition;
     [RuntimeState] private float _stillFor;
     [RuntimeState] private int _liftFrames;
+    [RuntimeState] private int _goalLevel;
 
-    /// <summary>What it walks to now (for tests and the log).</summary>
-    public NPC? Target => _target.IsAlive() ? _target : null;
+    /// <summary>The passenger it walks to now, if that is its goal (for tests and the log).</summary>
+    public NPC? Target => _goal.Target is NPC npc && npc.IsAlive() ? npc : null;
+
+    public AutopilotGoal Goal => _goal;
 
     public AutopilotFinger Finger => _finger;
 
@@ -67,54 +74,52 @@ public sealed class Autopilot : Component
 
         var dt = Time.DeltaTime;
         var me = _player.Transform.Position;
-        if (_target.IsAlive() && _target.Mode != "idle") _target = null;
-        if (_player.FollowCount >= _player.FollowCapacity)
-        {
-            _target = null;
-            _finger.Lift();
-            return;
-        }
-        if (!_target.IsAlive())
-        {
-            _target = NearestIdlePassenger(me);
-            _standingFor = 0f;
-            _repathIn = 0f;
-        }
-        if (!_target.IsAlive())
+        ChooseGoal();
+        if (_goal.Kind == AutopilotGoal.Kinds.None)
         {
             _finger.Lift();
             return;
         }
 
-        var to = _target.Transform.Position - me;
+        var to = _goal.Point - me;
         to.Y = 0f;
-        if (to.Length() <= StandDistance)
+        if (to.Length() <= _goal.Radius)
         {
-            // Stand still by the passenger: its zone fills while we do not move.
-            _finger.Lift();
-            _standingFor += dt;
-            if (_standingFor > GiveUpSeconds)
+            if (_goal.Stands)
             {
-                _skipUntil[_target] = Time.Now + 10f;
-                _target = null;
+                // Stand still: a passenger's zone fills, or an upgrade takes its payment, only while we do not move.
+                _finger.Lift();
+                _standingFor += dt;
+                if (_standingFor > (_goal.Kind == AutopilotGoal.Kinds.Pay ? PayGiveUpSeconds : GiveUpSeconds)) GiveUp(10f);
+                return;
             }
+            // Walked through: the gate took the line, or the pile's pieces fly over.
+            _goal = AutopilotGoal.Nothing;
             return;
         }
         _standingFor = 0f;
+        _walkingFor += dt;
+        if (_walkingFor > WalkGiveUpSeconds)
+        {
+            GiveUp(15f);
+            return;
+        }
 
         _repathIn -= dt;
         if (_repathIn <= 0f || _corners.Count == 0)
         {
             _repathIn = RepathSeconds;
-            if (Navigation.FindPath(me, _target.Transform.Position, _corners) == NavPathStatus.Invalid) _corners.Clear();
+            if (Navigation.FindPath(me, _goal.Point, _corners) == NavPathStatus.Invalid) _corners.Clear();
         }
-        var aim = _target.Transform.Position;
-        foreach (var c in _corners)
+        // Corner 0 is where the path was searched from, already behind us: steer for the next one not yet reached.
+        var aim = _goal.Point;
+        for (var i = 1; i < _corners.Count; i++)
         {
+            var c = _corners[i];
             var d = new Vector3(c.X - me.X, 0f, c.Z - me.Z);
             if (d.Length() > 0.35f)
             {
-                aim = c;
+                aim = i == _corners.Count - 1 ? _goal.Point : c;
                 break;
             }
         }
@@ -129,6 +134,46 @@ public sealed class Autopilot : Component
             _stillFor = 0f;
             _liftFrames = 2;
         }
+    }
+
+    // Keeps the goal while it still makes sense; a done or stale goal makes room for the planner's next pick.
+    private void ChooseGoal()
+    {
+        var keep = _goal.Kind switch
+        {
+            AutopilotGoal.Kinds.Pickup => _goal.Target is NPC npc && !npc.IsGone() && npc.Mode == "idle" && _player!.FollowCount < _player.FollowCapacity,
+            AutopilotGoal.Kinds.Pay => _goal.Target is ZorvenikTools.UnlockZone.CurrencyUnlockZone zone && zone.IsAlive() && zone.Level == _goalLevel && zone.IsAvailable,
+            AutopilotGoal.Kinds.Collect => _goal.Target is ZorvenikTools.Vault.VaultCollectibleStack stack && stack.IsAlive() && stack.Items.Count > 0,
+            AutopilotGoal.Kinds.Deliver => true,
+            _ => false,
+        };
+        // A passenger on the way may be overtaken by an affordable upgrade, never the other way round.
+        if (keep && _goal.Kind != AutopilotGoal.Kinds.Pay)
+        {
+            var next = _planner.Next(_player!);
+            if (next.Kind == AutopilotGoal.Kinds.Pay) SetGoal(next);
+            else if (_goal.Kind == AutopilotGoal.Kinds.Pickup && _goal.Target is NPC n) _goal = _goal with { Point = n.Transform.Position };
+            return;
+        }
+        if (keep) return;
+        SetGoal(_planner.Next(_player!));
+    }
+
+    private void SetGoal(AutopilotGoal goal)
+    {
+        _goal = goal;
+        _standingFor = 0f;
+        _walkingFor = 0f;
+        _repathIn = 0f;
+        _goalLevel = goal.Target is ZorvenikTools.UnlockZone.CurrencyUnlockZone zone ? zone.Level : 0;
+    }
+
+    private void GiveUp(float seconds)
+    {
+        _planner.Skip(_goal, seconds);
+        _goal = AutopilotGoal.Nothing;
+        _standingFor = 0f;
+        _walkingFor = 0f;
     }
 
     private void Steer(Vector3 worldDirection, float dt)
@@ -153,24 +198,5 @@ public sealed class Autopilot : Component
         // Like a thumb: rest a moment where it landed, then push away from wherever the stick's base settled.
         if (!joystick.IsAlive() || !joystick.IsFingerOnScreen || _downFor < 0.05f) return;
         _finger.Press(joystick.StartPosition + stick * radius * 1.5f);
-    }
-
-    private NPC? NearestIdlePassenger(Vector3 from)
-    {
-        NPC? best = null;
-        var bestDistance = float.PositiveInfinity;
-        foreach (var npc in EngineObject.FindAll<NPC>())
-        {
-            if (npc.Mode != "idle" || npc.GateIndex < 0 || npc is LostNPC) continue;
-            if (npc._interacter is null || !npc._interacter.Enabled) continue;
-            if (_skipUntil.TryGetValue(npc, out var until) && Time.Now < until) continue;
-            var d = Vector3.DistanceSquared(npc.Transform.Position, from);
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = npc;
-            }
-        }
-        return best;
     }
 }

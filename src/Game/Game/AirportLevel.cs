@@ -2,7 +2,7 @@ using Engine;
 
 namespace Game;
 
-/// <summary>Build index 1: the airport level. Until the level content lands it holds only its content root.</summary>
+/// <summary>Build index 1: the airport level. The terminal, its gates, passengers and upgraders.</summary>
 public static class AirportLevel
 {
     public const int BuildIndex = 1;
@@ -11,7 +11,6 @@ public static class AirportLevel
     public static void Build(Scene scene)
     {
         _ = scene;
-        new SceneObject("AirportLevel").AddComponent<BasicSceneLevel>();
-        AirportPeople.Build();
+        Level.AirportLevelBuilder.Build();
     }
 }

@@ -18,10 +18,14 @@ public static class FocusRequests
     {
         s_queue.Clear();
         s_runner = null;
+        CurrentTarget = null;
     };
 
     /// <summary>Requests waiting or running; zero when the camera is back on the player.</summary>
     public static int Pending => s_queue.Count + (s_runner is { IsRunning: true } ? 1 : 0);
+
+    /// <summary>What the camera should look at now instead of the player, or none.</summary>
+    public static Transform? CurrentTarget { get; private set; }
 
     public static void Add(float duration, Transform? target, float startDelay = 0f, Action? callback = null, float callbackDelay = 0f)
     {
@@ -42,6 +46,7 @@ public static class FocusRequests
                 t += Time.DeltaTime;
             }
             t = 0f;
+            CurrentTarget = r.Target;
             var c = 0f;
             var called = false;
             while (true)
@@ -62,6 +67,7 @@ public static class FocusRequests
             }
         }
         s_runner = null;
+        CurrentTarget = null;
     }
 
     private static void Invoke(Action? callback)

@@ -49,11 +49,12 @@ public sealed class GameAnalyticsTests : GameTestBase
         Assert.True(StepUntilLogged("Ready to play"));
         Assert.True(AnalyticsService.IsAnalyticsStarted);
         Assert.NotNull(AnalyticsTime.Instance);
-        Assert.Empty(_sent);
+        // A fresh install reports the start of the progression's first level when the level loads.
+        Assert.Equal(["sdk_progression Start:1"], Ids);
         Host.Script.Tap(engineTime() + 0.1f, Engine.HeadlessHost.ScreenCenter);
         Assert.True(StepUntilLogged("Start playing", 1f));
-        Assert.Equal(["sdk_custom customProgression:start:0001:0001"], Ids);
-        var line = File.ReadAllLines(AnalyticsEventsFile.FilePath).Single();
+        Assert.Equal(["sdk_progression Start:1", "sdk_custom customProgression:start:0001:0001"], Ids);
+        var line = File.ReadAllLines(AnalyticsEventsFile.FilePath).Last();
         Assert.Contains("\"id\":\"customProgression:start:0001:0001\"", line);
 
         static float engineTime() => Engine.Time.UnscaledTime;

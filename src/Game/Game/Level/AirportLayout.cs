@@ -35,9 +35,9 @@ public static class AirportLayout
 
     public static readonly Vector3[] SpawnPoints =
     [
-        new(-3f, 0f, -11f),
-        new(0f, 0f, -11f),
-        new(3f, 0f, -11f),
+        new(-2.5f, 0f, -10f),
+        new(0f, 0f, -10f),
+        new(2.5f, 0f, -10f),
     ];
 
     /// <summary>Centres of the waiting areas; the wing ones count only once the wing is open.</summary>

@@ -13,6 +13,13 @@ public static class Paint
         _ = color;
     }
 
+    public static void Sphere(SceneObject o, Vector3 size, Color color)
+    {
+        _ = o;
+        _ = size;
+        _ = color;
+    }
+
     public static void Plane(SceneObject o, Vector2 size, Color color)
     {
         _ = o;

@@ -1,0 +1,149 @@
+using System.Numerics;
+using Engine;
+using Game;
+using Game.Level;
+using ZorvenikTools.UnlockZone;
+using ZorvenikTools.Vault;
+
+/// <summary>
+/// Decides what the autopilot does, the way a sensible player would: spend money as soon as an open upgrade is
+/// affordable, hand passengers over when the line is full (or nobody else is waiting), pick up money that piles
+/// up, and otherwise pick up the nearest waiting passenger.
+/// </summary>
+public sealed class AutopilotPlanner
+{
+    public const float PileWorthWalking = 40f;
+    public const float PickupStand = 0.8f;
+
+    private readonly Dictionary<object, float> _skipUntil = new();
+    private AutopilotGoal _current = AutopilotGoal.Nothing;
+
+    public AutopilotGoal Current => _current;
+
+    /// <summary>Gives up on the goal's target for a while (it could not be reached or did not react).</summary>
+    public void Skip(AutopilotGoal goal, float seconds)
+    {
+        if (goal.Target is not null) _skipUntil[goal.Target] = Time.Now + seconds;
+        _current = AutopilotGoal.Nothing;
+    }
+
+    public AutopilotGoal Next(Player player)
+    {
+        var me = player.Transform.Position;
+        var content = AirportContent.Current;
+        if (content is not null && content.Root.IsAlive())
+        {
+            if (Affordable(content, player, me) is { } pay) return _current = pay;
+            if (Deliver(content, player, me) is { } deliver) return _current = deliver;
+            if (RichPile(content, me, PileWorthWalking) is { } collect) return _current = collect;
+        }
+        if (player.FollowCount < player.FollowCapacity && NearestIdlePassenger(me) is { } npc)
+            return _current = new AutopilotGoal(AutopilotGoal.Kinds.Pickup, npc.Transform.Position, PickupStand, npc);
+        if (content is not null && content.Root.IsAlive())
+        {
+            if (player.FollowCount > 0 && Deliver(content, player, me, force: true) is { } deliver) return _current = deliver;
+            if (RichPile(content, me, 1f) is { } collect) return _current = collect;
+        }
+        return _current = AutopilotGoal.Nothing;
+    }
+
+    private AutopilotGoal? Affordable(AirportContent content, Player player, Vector3 me)
+    {
+        var money = player.Money;
+        CurrencyUnlockZone? best = null;
+        var bestPrice = double.PositiveInfinity;
+        foreach (var zone in content.Upgraders)
+        {
+            if (!zone.IsAlive() || !zone.SceneObject.ActiveInHierarchy || !zone.IsAvailable || !zone.IsVisible) continue;
+            if (IsFinished(zone) || Skipped(zone)) continue;
+            var missing = Missing(zone);
+            if (missing is not { } m || m > money || m >= bestPrice) continue;
+            best = zone;
+            bestPrice = m;
+        }
+        if (best is null) return null;
+        return new AutopilotGoal(AutopilotGoal.Kinds.Pay, best.Transform.Position, 0.6f, best);
+    }
+
+    /// <summary>What is still to pay for the zone's current level, or none when it has no price.</summary>
+    public static double? Missing(CurrencyUnlockZone zone)
+    {
+        if (zone.UnlockConditionsData is not UnlockConditionsByPriceData data) return null;
+        var prices = data.GetPrices(zone);
+        if (prices.Count == 0) return null;
+        double total = 0;
+        for (var k = 0; k < prices.Count; k++)
+        {
+            var paid = zone.Account?.Get(data.GetCurrency(zone, k)) ?? 0;
+            total += Math.Max(0, data.GetAmount(zone, k) - paid);
+        }
+        return total;
+    }
+
+    private static bool IsFinished(CurrencyUnlockZone zone) => zone switch
+    {
+        AreaUpgrader a => a.IsFinished,
+        SystemUpgrader s => s.IsFinished,
+        _ => false,
+    };
+
+    private AutopilotGoal? Deliver(AirportContent content, Player player, Vector3 me, bool force = false)
+    {
+        if (player.FollowCount == 0) return null;
+        if (!force && player.FollowCount < player.FollowCapacity) return null;
+        DepartGate? best = null;
+        var bestScore = float.NegativeInfinity;
+        foreach (var gate in content.Gates)
+        {
+            if (!gate.IsAlive() || !gate.SceneObject.ActiveInHierarchy || gate.IsLocked) continue;
+            var bound = 0;
+            foreach (var npc in player.Followers)
+                if (npc.IsAlive() && npc.GateIndex == gate.GateIndex) bound++;
+            if (bound == 0) continue;
+            // More passengers for a gate, and a shorter walk, make it the better stop.
+            var score = bound * 10f - Vector3.Distance(me, gate.Transform.Position);
+            if (score <= bestScore) continue;
+            best = gate;
+            bestScore = score;
+        }
+        if (best is null) return null;
+        return new AutopilotGoal(AutopilotGoal.Kinds.Deliver, best.Transform.Position, 0.5f, best);
+    }
+
+    private AutopilotGoal? RichPile(AirportContent content, Vector3 me, float minimum)
+    {
+        VaultCollectibleStack? best = null;
+        var bestScore = float.NegativeInfinity;
+        foreach (var stack in content.Stacks)
+        {
+            if (!stack.IsAlive() || !stack.SceneObject.ActiveInHierarchy || stack.Items.Count == 0) continue;
+            var worth = (float)(stack.Account?.Get(content.Money) ?? 0);
+            if (worth < minimum || Skipped(stack)) continue;
+            var score = worth - Vector3.Distance(me, stack.Transform.Position) * 2f;
+            if (score <= bestScore) continue;
+            best = stack;
+            bestScore = score;
+        }
+        if (best is null) return null;
+        var centre = best.StackSettings?.GetCenter() ?? best.Transform.Position;
+        return new AutopilotGoal(AutopilotGoal.Kinds.Collect, centre, 0.4f, best);
+    }
+
+    private NPC? NearestIdlePassenger(Vector3 from)
+    {
+        NPC? best = null;
+        var bestDistance = float.PositiveInfinity;
+        foreach (var npc in EngineObject.FindAll<NPC>())
+        {
+            if (npc.Mode != "idle" || npc.GateIndex < 0 || npc is LostNPC || npc.IsGone()) continue;
+            if (npc._interacter is null || !npc._interacter.Enabled || Skipped(npc)) continue;
+            var d = Vector3.DistanceSquared(npc.Transform.Position, from);
+            if (d >= bestDistance) continue;
+            bestDistance = d;
+            best = npc;
+        }
+        return best;
+    }
+
+    private bool Skipped(object target) => _skipUntil.TryGetValue(target, out var until) && Time.Now < until;
+}

@@ -1,0 +1,248 @@
+using System.Numerics;
+using Engine;
+using ZorvenikTools.TouchInput;
+using ZorvenikTools.UnlockZone;
+using ZorvenikTools.Vault;
+using ZorvenikTools.VirtualJoysticks;
+using static ZorvenikTools.UnlockZone.UnlockConditionsByPriceData;
+using VaultApi = ZorvenikTools.Vault.Vault;
+
+namespace Game.Level;
+
+/// <summary>
+/// Builds the airport level: the terminal, the money, the player and the passengers, four gates with their planes
+/// and money piles, the upgraders, the progression track and the camera. Called inside the level's scene build.
+/// </summary>
+public static class AirportLevelBuilder
+{
+    public const string MoneyName = "Money";
+
+    public static AirportContent Build()
+    {
+        var world = World.Current;
+        world.BeginCreationBatch();
+        try
+        {
+            var c = new AirportContent();
+            c.Root = new SceneObject("AirportLevel");
+            c.Root.AddComponent<BasicSceneLevel>();
+            BuildMoney(c);
+            c.Terminal = TerminalBuilder.Build(c.Root);
+            BuildPeople(c);
+            BuildGates(c);
+            BuildSpawner(c);
+            BuildUpgraders(c);
+            BuildProgression(c);
+            BuildCamera(c);
+            var start = c.Root.AddComponent<AirportStart>();
+            start._npcManager = c.Spawner;
+            c.Summary = c.Root.AddComponent<AirportSummary>();
+            c.Summary._gates.AddRange(c.Gates);
+            c.Summary._upgraders.AddRange(c.Upgraders);
+            c.Summary._transports.AddRange(c.Transports);
+            AirportContent.Current = c;
+            return c;
+        }
+        finally
+        {
+            world.EndCreationBatch();
+        }
+    }
+
+    private static void BuildMoney(AirportContent c)
+    {
+        c.Money = new Currency { Name = MoneyName, color = new Color(0.36f, 0.78f, 0.33f) };
+        var template = Shapes.Child(c.Root, "Money Piece");
+        template.SetActive(false);
+        var piece = template.AddComponent<CurrencyCollectible>();
+        piece.Currency = c.Money;
+        piece.Amount = AirportTuning.MoneyPieceValue;
+        piece.CollectMode = Collectible.Mode.Bump;
+        piece._radius = 1.1f;
+        piece._trajectoryDuration = 0.45f;
+        piece._bumpDuration = 0.25f;
+        Paint.Box(template, new Vector3(0.9f, 0.35f, 0.55f), c.Money.color);
+        c.Money.collectible = piece;
+
+        c.Vault = Shapes.Child(c.Root, "Vault").AddComponent<VaultApi>();
+        c.Vault.items = [c.Money];
+    }
+
+    private static void BuildPeople(AirportContent c)
+    {
+        // Input stays off until the start-up switches it on when the level is ready to play.
+        if (TouchInputHandler.INSTANCE is null) Shapes.Child(c.Root, "TouchInput").AddComponent<TouchInputHandler>();
+        var joystick = Shapes.Child(c.Root, "Joystick").AddComponent<VirtualJoystick>();
+        joystick.Transform.Position = new Vector3(Screen.Width * 0.5f, Screen.Height * 0.2f, 0f);
+        joystick.joystickType = JoystickTypes.Default;
+        joystick.movementRadius = 1f;
+
+        c.Player = AirportPeople.BuildPlayer(joystick, AirportLayout.PlayerStart);
+        Looks.Player(c.Player);
+
+        c.PassengerTemplate = AirportPeople.BuildPassengerTemplate();
+        Looks.Passenger(c.PassengerTemplate, c.Root);
+    }
+
+    private static void BuildGates(AirportContent c)
+    {
+        var n = AirportLayout.Gates.Length;
+        c.Gates = new DepartGate[n];
+        c.Transports = new Transport[n];
+        c.Trips = new TransportTrip[n];
+        c.Distributors = new CurrencyDistributor[n];
+        c.Stacks = new VaultCollectibleStack[n];
+        foreach (var site in AirportLayout.Gates)
+        {
+            var parent = site.Wing < 0 ? c.Root : c.Terminal.WingAreas[site.Wing];
+            GateBuilder.Build(c, site, parent);
+        }
+    }
+
+    private static void BuildSpawner(AirportContent c)
+    {
+        var o = Shapes.Child(c.Root, "Passengers");
+        var spawner = o.AddComponent<NPCManager>();
+        spawner._NPCTemplates.Add(c.PassengerTemplate);
+        spawner._playerRef = c.Player;
+        spawner._bonusSpawnCount = AirportTuning.FillerCount;
+        spawner._minSpawnDelay = AirportTuning.MinSpawnDelay;
+        spawner._maxSpawnDelay = AirportTuning.MaxSpawnDelay;
+        spawner._spawnRange = AirportTuning.SpawnRange;
+        foreach (var p in AirportLayout.SpawnPoints) spawner._spawnPoints.Add(Shapes.Child(o, "Spawn Point", p).Transform);
+        foreach (var p in AirportLayout.HallIdleAreas) spawner._originPoints.Add(Shapes.Child(o, "Idle Area", p).Transform);
+        for (var wing = 0; wing < AirportLayout.WingIdleAreas.Length; wing++)
+        {
+            var area = Shapes.Child(c.Terminal.WingAreas[wing], "Idle Area", AirportLayout.WingIdleAreas[wing]);
+            spawner._originPoints.Add(area.Transform);
+        }
+        spawner._ftueSpawn = spawner._spawnPoints[1];
+        spawner._ftueGate = c.Gates[1].Transform;
+        c.Spawner = spawner;
+    }
+
+    private static void BuildUpgraders(AirportContent c)
+    {
+        c.GateUpgraders = new AreaUpgrader[c.Gates.Length];
+        foreach (var site in AirportLayout.Gates)
+        {
+            var wing = site.Wing;
+            var at = wing < 0 ? site.Upgrader : AirportLayout.WingUpgrader(wing);
+            var name = wing < 0 ? "Gate" + site.Index + "Upgrade" : (wing == 0 ? "EastWing" : "WestWing");
+            var o = Shapes.Child(c.Root, name, at);
+            var upgrader = Zone<AreaUpgrader>(o, name, AirportTuning.GateUpgradePrices[site.Index], c.Money);
+            upgrader._departGate = c.Gates[site.Index];
+            upgrader._upgradeCameraTargets.Add(c.Gates[site.Index].Transform);
+            upgrader._lookTarget = o.Transform;
+            for (var level = 0; level <= AirportTuning.GateUpgradePrices[site.Index].Length; level++)
+                upgrader._levels.Add(new AreaUpgrader.UnlockLevel());
+            if (wing >= 0)
+            {
+                upgrader._levels[1]._objectsToAdd.Add(c.Terminal.WingAreas[wing]);
+                upgrader._levels[1]._objectsToRemove.Add(c.Terminal.WingDividers[wing]);
+                upgrader._isAvailable = false;
+                upgrader._isVisible = false;
+                upgrader._enabled = false;
+            }
+            Looks.UpgradeZone(upgrader, site.Color);
+            c.GateUpgraders[site.Index] = upgrader;
+        }
+
+        var staff = Shapes.Child(c.Root, "Staff", AirportLayout.StaffUpgrader);
+        c.StaffUpgrader = Zone<SystemUpgrader>(staff, "Staff", AirportTuning.StaffPrices, c.Money);
+        c.StaffUpgrader._maxLevel = AirportTuning.StaffPrices.Length;
+        var player = c.Player;
+        c.StaffUpgrader.Event_OnUpgrade += () => player.UpgradeFollowCapacity(AirportTuning.StaffFollowBonus);
+        Looks.UpgradeZone(c.StaffUpgrader, new Color(0.95f, 0.85f, 0.3f));
+
+        var speed = Shapes.Child(c.Root, "Speed", new Vector3(-AirportLayout.StaffUpgrader.X, 0f, AirportLayout.StaffUpgrader.Z));
+        c.SpeedUpgrader = Zone<SystemUpgrader>(speed, "Speed", AirportTuning.SpeedPrices, c.Money);
+        c.SpeedUpgrader._maxLevel = AirportTuning.SpeedPrices.Length;
+        c.SpeedUpgrader.Event_OnUpgrade += () => player.UpgradeSpeed(AirportTuning.SpeedBonus);
+        c.SpeedUpgrader._isAvailable = false;
+        c.SpeedUpgrader._isVisible = false;
+        c.SpeedUpgrader._enabled = false;
+        Looks.UpgradeZone(c.SpeedUpgrader, new Color(0.35f, 0.85f, 0.95f));
+
+        // The order the autopilot weighs them in: cheapest first within what is open.
+        c.Upgraders.Add(c.GateUpgraders[0]);
+        c.Upgraders.Add(c.GateUpgraders[1]);
+        c.Upgraders.Add(c.StaffUpgrader);
+        c.Upgraders.Add(c.GateUpgraders[2]);
+        c.Upgraders.Add(c.GateUpgraders[3]);
+        c.Upgraders.Add(c.SpeedUpgrader);
+
+        // Every upgrade bought earns a star on the progression track.
+        foreach (var zone in c.Upgraders)
+        {
+            var z = zone;
+            z.UpgradeSuccess += _ => ProgressionManager.Progress(z.Transform.Position, 1);
+        }
+    }
+
+    private static T Zone<T>(SceneObject o, string id, float[] prices, Currency money) where T : CurrencyUnlockZone, new()
+    {
+        var box = o.AddComponent<BoxCollider>();
+        box.Size = new Vector3(2.2f, 1f, 2.2f);
+        box.Center = new Vector3(0f, 0.5f, 0f);
+        box.IsTrigger = true;
+        var zone = o.AddComponent<T>();
+        zone._id = id;
+        var data = new UnlockConditionsByPriceData { Name = id };
+        data.SetConditions(ConditionsFlowType.ByLevels, prices.Select(p => new LevelPriceConditions(new VaultApi.SimplePrice(money, p))).ToArray());
+        zone._unlockConditionsData = data;
+        zone._stackPercent = AirportTuning.PaymentPercent;
+        zone._paymentCurve = AnimationCurve.Constant(0f, 1f, AirportTuning.PaymentInterval);
+        zone._paymentCurveDuration = 10f;
+        return zone;
+    }
+
+    private static void BuildProgression(AirportContent c)
+    {
+        var o = Shapes.Child(c.Root, "Progression");
+        var manager = o.AddComponent<ProgressionManager>();
+        var opens = new CurrencyUnlockZone[] { c.GateUpgraders[2], c.GateUpgraders[3], c.SpeedUpgrader };
+        for (var i = 0; i < AirportTuning.StepStars.Length; i++)
+        {
+            var step = Shapes.Child(o, "Step " + (i + 1)).AddComponent<ProgressionStep>();
+            step._requiredProgression = AirportTuning.StepStars[i];
+            var zone = opens[i];
+            step._unlockCameraTarget = zone.Transform;
+            step._onUnlockCameraFocus.AddPersistentListener(() => Show(zone));
+            manager._steps.Add(step);
+        }
+        c.Progression = manager;
+    }
+
+    private static void Show(CurrencyUnlockZone zone)
+    {
+        switch (zone)
+        {
+            case AreaUpgrader a:
+                a.Show(true);
+                break;
+            case SystemUpgrader s:
+                s.Show(true);
+                break;
+        }
+    }
+
+    private static void BuildCamera(AirportContent c)
+    {
+        var existing = Engine.Camera.Main;
+        var cam = existing.IsAlive() ? existing : Shapes.Child(c.Root, "Main Camera").AddComponent<Engine.Camera>();
+        cam.FieldOfView = 60f;
+        c.Camera = cam.SceneObject.GetComponent<FollowCamera>() ?? cam.SceneObject.AddComponent<FollowCamera>();
+        c.Camera._target = c.Player.Transform;
+        Looks.Light(c.Root);
+    }
+
+    internal static void Register(AirportContent c, GateSite site, DepartGate gate, Transport transport, TransportTrip trip, CurrencyDistributor distributor, VaultCollectibleStack stack)
+    {
+        c.Gates[site.Index] = gate;
+        c.Transports[site.Index] = transport;
+        c.Trips[site.Index] = trip;
+        c.Distributors[site.Index] = distributor;
+        c.Stacks[site.Index] = stack;
+    }
+}

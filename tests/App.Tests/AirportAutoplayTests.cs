@@ -1,0 +1,56 @@
+using System.Text.Json;
+using Xunit;
+
+namespace App.Tests;
+
+public sealed class AirportAutoplayTests
+{
+    private static AppRunner.Result Play(string dataDir, float seconds, bool reset, bool autoplay = true)
+    {
+        var args = new List<string> { "--headless", "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--summary", "--data-dir", dataDir, "--seed", "7" };
+        if (autoplay) args.Add("--autoplay");
+        if (reset) args.Add("--reset");
+        return AppRunner.Run(args, timeoutSeconds: 240);
+    }
+
+    private static Dictionary<string, int> Levels(JsonElement summary) =>
+        summary.GetProperty("upgraders").EnumerateArray().ToDictionary(u => u.GetProperty("id").GetString()!, u => u.GetProperty("level").GetInt32());
+
+    [Fact]
+    public void Ten_minutes_of_autoplay_fly_passengers_buy_upgrades_and_a_second_run_goes_on_from_there()
+    {
+        var dir = AppRunner.TempDataDir();
+        try
+        {
+            var first = Play(dir, 600f, reset: true);
+            Assert.Equal(0, first.ExitCode);
+            var s = first.Summary;
+            Assert.Equal(0, s.GetProperty("errors").GetInt32());
+            Assert.True(s.GetProperty("departures").GetInt32() >= 20, "departures: " + s.GetProperty("departures"));
+            var levels = Levels(s);
+            Assert.Contains(levels, l => l.Key.Contains("Gate", StringComparison.Ordinal) || l.Key.Contains("Wing", StringComparison.Ordinal) ? l.Value > 0 : false);
+            Assert.True(s.GetProperty("money").GetProperty("collected").GetDouble() > 0);
+            Assert.True(s.GetProperty("money").GetProperty("spent").GetDouble() > 0);
+            var stars = s.GetProperty("progression").GetProperty("stars").GetInt32();
+            Assert.Equal(levels.Values.Sum(), stars);
+
+            // A short second run on the same data, left alone once loaded: everything bought is still there, and
+            // every level's effects were applied once.
+            var second = Play(dir, 2f, reset: false, autoplay: false);
+            Assert.Equal(0, second.ExitCode);
+            var t = second.Summary;
+            Assert.Equal(0, t.GetProperty("errors").GetInt32());
+            Assert.Equal(levels, Levels(t));
+            Assert.Equal(s.GetProperty("progression").GetRawText(), t.GetProperty("progression").GetRawText());
+            Assert.Equal(s.GetProperty("crew").GetProperty("followCapacity").GetInt32(), t.GetProperty("crew").GetProperty("followCapacity").GetInt32());
+            Assert.Equal(s.GetProperty("crew").GetProperty("speed").GetDouble(), t.GetProperty("crew").GetProperty("speed").GetDouble());
+            var capacities = (JsonElement e) => e.GetProperty("gates").EnumerateArray().Select(g => (g.GetProperty("unlocked").GetBoolean(), g.GetProperty("capacity").GetInt32())).ToList();
+            Assert.Equal(capacities(s), capacities(t));
+            Assert.Equal(s.GetProperty("player").GetProperty("money").GetDouble(), t.GetProperty("player").GetProperty("money").GetDouble(), 3);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+}
