@@ -2,19 +2,21 @@ using Engine;
 
 namespace ZorvenikTools.UnlockZone;
 
-/// <summary>
-/// A zone that only collecters can use: an interacter counts when the zone's own test accepts it and it can also
-/// collect. The interaction itself does nothing here; subclasses announce whether the zone is available and
-/// visible through <see cref="AvailableEvent"/> and <see cref="VisibleEvent"/>.
-/// </summary>
+/// <summary>A trigger zone for collecters only (the player): the base of the zones that take the player's money.</summary>
 public abstract class CollecterZone : InteractiveTriggerZone
 {
+    /// <summary>Raised by subclasses when the zone starts or stops taking payments.</summary>
     public event Action<bool>? AvailableEvent;
 
+    /// <summary>Raised by subclasses when the zone is shown or hidden.</summary>
     public event Action<bool>? VisibleEvent;
 
     protected override bool IsInteracterValid(Collider other, out IInteracter? interacter) =>
         base.IsInteracterValid(other, out interacter) && interacter is ICollecter;
+
+    protected void RaiseAvailable(bool value) => Raise(AvailableEvent, value);
+
+    protected void RaiseVisible(bool value) => Raise(VisibleEvent, value);
 
     protected override void OnStartInteraction(IInteracter interacter)
     {
@@ -28,7 +30,15 @@ public abstract class CollecterZone : InteractiveTriggerZone
     {
     }
 
-    protected void RaiseAvailable(bool available) => AvailableEvent?.Invoke(available);
-
-    protected void RaiseVisible(bool visible) => VisibleEvent?.Invoke(visible);
+    private void Raise(Action<bool>? e, bool value)
+    {
+        try
+        {
+            e?.Invoke(value);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, this);
+        }
+    }
 }
