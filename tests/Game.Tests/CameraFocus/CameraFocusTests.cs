@@ -1,10 +1,9 @@
 using Engine;
-using Game.Tests.Airport;
 using Xunit;
 
 namespace Game.Tests.CameraFocus;
 
-public sealed class CameraFocusTests : AirportTestBase
+public sealed class CameraFocusTests : GameTestBase
 {
     private readonly global::CameraFocus _focus;
     private readonly VirtualCamera _camera;
