@@ -159,14 +159,13 @@ public sealed class CharacterBody : Component, IPhysicsBody
         var min = Vector3.Min(Vector3.Min(from + segA, from + segB), Vector3.Min(to + segA, to + segB)) - pad;
         var max = Vector3.Max(Vector3.Max(from + segA, from + segB), Vector3.Max(to + segA, to + segB)) + pad;
         var sweep = Bounds.FromMinMax(min, max);
-        var colliders = PhysicsWorld.Current.Colliders;
-        for (var i = 0; i < colliders.Count; i++)
+        var solids = StaticSolids.Current;
+        var n = solids.Count;
+        for (var i = 0; i < n; i++)
         {
-            var c = colliders[i];
-            if (ReferenceEquals(c, _collider) || c.IsTrigger || !c.IsActiveAndEnabled) continue;
-            if ((CollisionMask & (1 << c.Layer)) == 0) continue;
-            if (!sweep.Intersects(c.WorldBounds)) continue;
-            if (c.GetComponentInParent<IPhysicsBody>(true) is not null) continue;
+            if (!sweep.Intersects(solids.BoundsAt(i))) continue;
+            var c = solids.ColliderAt(i);
+            if ((CollisionMask & (1 << c.Layer)) == 0 || ReferenceEquals(c, _collider)) continue;
             _candidates.Add(c);
         }
     }

@@ -12,7 +12,6 @@ public static class AirportGame
 {
     public static void Boot(RunOptions options)
     {
-        _ = options;
         RegisterAssets();
         SceneManager.Register(StartScene.BuildIndex, StartScene.Name, StartScene.Build);
         SceneManager.Register(AirportLevel.BuildIndex, AirportLevel.Name, AirportLevel.Build);
@@ -30,6 +29,7 @@ public static class AirportGame
             SceneManager.LoadScene(StartScene.BuildIndex, LoadSceneMode.Single);
             SingletonBootstrap.Run();
             AppStarter.BeforeSceneLoad();
+            if (options.Autoplay) Autopilot.Install();
         }
         finally
         {

@@ -7,7 +7,7 @@ namespace Game;
 
 /// <summary>
 /// The placeholder level's camera rig and zone: a managed virtual camera follows the character from the game's
-/// high three-quarter view, the camera focus returns to it, and a zone on the floor ahead of the start fills
+/// high three-quarter view, the camera focus returns to it, and a zone on the floor just ahead of the start fills
 /// while the character stands in it.
 /// </summary>
 public static class PlaceholderCameraRig
@@ -17,7 +17,7 @@ public static class PlaceholderCameraRig
 
     public const float Height = 14f;
 
-    public static readonly Vector3 ZonePosition = new(0f, 0f, 5f);
+    public static readonly Vector3 ZonePosition = new(0f, 0f, -4.5f);
 
     /// <summary>Where the camera sits from the character: straight behind and above, looking down at <see cref="Pitch"/>.</summary>
     public static Vector3 Offset => new(0f, Height, -Height / MathF.Tan(Pitch * Mathx.Deg2Rad));
@@ -49,7 +49,7 @@ public static class PlaceholderCameraRig
         focus._defaultTarget = player.Transform;
         focus._virtualJoystick = player.joystick;
 
-        if (player.GetComponent<PlaceholderInteracter>() is null) player.AddComponent<PlaceholderInteracter>();
+        if (player.GetComponent<ZorvenikTools.UnlockZone.IInteracter>() is null) player.AddComponent<PlaceholderInteracter>();
 
         var pad = new SceneObject("Demo Zone");
         pad.Transform.Position = ZonePosition;
