@@ -162,7 +162,7 @@ public sealed class Autopilot : Component
         foreach (var npc in EngineObject.FindAll<NPC>())
         {
             if (npc.Mode != "idle" || npc.GateIndex < 0 || npc is LostNPC) continue;
-            if (npc._interacter is null || !npc._interacter.ZoneEnabled) continue;
+            if (npc._interacter is null || !npc._interacter.Enabled) continue;
             if (_skipUntil.TryGetValue(npc, out var until) && Time.Now < until) continue;
             var d = Vector3.DistanceSquared(npc.Transform.Position, from);
             if (d < bestDistance)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Game.Standins;
 using ZorvenikTools.CharacterController.Scripts.Runtime;
+using ZorvenikTools.UnlockZone;
 
 /// <summary>
 /// A lost passenger: it stands and emotes until the player leads it, beside the line, back to the passenger who
@@ -57,7 +58,7 @@ public sealed class LostNPC : NPC, IFetchQuestTarget
         SetState(typeof(SimpleMovementState));
         _followTarget = follow;
         UpdateSpeedMalus();
-        if (_interacter.IsAlive()) _interacter.ZoneEnabled = false;
+        if (_interacter.IsAlive()) _interacter.Enabled = false;
         _doAction = () => DoActionFollow(false);
         if (_emoji.IsAlive()) _emoji.RandomAmong(s_happy);
         _followOffset = _sideFollowDistance;

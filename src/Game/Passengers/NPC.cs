@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Game.Standins;
 using ZorvenikTools.CharacterController.Scripts.Runtime;
+using ZorvenikTools.UnlockZone;
 
 /// <summary>
 /// A passenger. It wanders around its origin with path-finding (idle), walks straight at its place in a leader's
@@ -134,7 +135,7 @@ public partial class NPC : SimpleCharacterController, IFollowable
         _gateIndex = gateIndex;
         if (gateIndex == -1)
         {
-            if (_interacter.IsAlive()) _interacter.ZoneEnabled = false;
+            if (_interacter.IsAlive()) _interacter.Enabled = false;
             SetAnimatorBool("Lost", false);
         }
         else
@@ -255,7 +256,7 @@ public partial class NPC : SimpleCharacterController, IFollowable
         _followTarget = follow;
         follow.AddFollower(this);
         UpdateSpeedMalus();
-        if (_interacter.IsAlive()) _interacter.ZoneEnabled = false;
+        if (_interacter.IsAlive()) _interacter.Enabled = false;
         _preciseFollow = preciseFollow;
         _doAction = () => DoActionFollow(callbackOnLastPosition);
         if (_emoji.IsAlive()) _emoji.RandomAmong(s_happyEmotes);
@@ -377,7 +378,7 @@ public partial class NPC : SimpleCharacterController, IFollowable
     {
         if (_interacter.IsAlive())
         {
-            _interacter.ZoneEnabled = true;
+            _interacter.Enabled = true;
             _interacter.SwitchInteractionType(InteractionType.NPC_FETCHQUEST);
         }
         _questTarget = target;
@@ -389,7 +390,7 @@ public partial class NPC : SimpleCharacterController, IFollowable
         OnCompleteQuest?.Invoke();
         if (_interacter.IsAlive())
         {
-            _interacter.ZoneEnabled = false;
+            _interacter.Enabled = false;
             _interacter.CompleteQuest();
         }
         var target = _questTarget;
@@ -400,7 +401,7 @@ public partial class NPC : SimpleCharacterController, IFollowable
             if (_interacter.IsAlive())
             {
                 _interacter.SwitchInteractionType(InteractionType.NPC_FOLLOW);
-                _interacter.ZoneEnabled = true;
+                _interacter.Enabled = true;
             }
             return;
         }

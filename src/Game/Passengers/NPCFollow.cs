@@ -1,5 +1,6 @@
 using Engine;
 using Game.Standins;
+using ZorvenikTools.UnlockZone;
 
 /// <summary>
 /// A passenger's interaction zone: standing in it picks the passenger up (or, for a lost passenger, leads it
@@ -51,7 +52,7 @@ public sealed class NPCFollow : InteractZone
         if (_questBubble.IsAlive()) _questBubble.SetActive(false);
     }
 
-    public override bool IsInteracterValid(Collider other, out IInteracter? interacter)
+    protected override bool IsInteracterValid(Collider other, out IInteracter? interacter)
     {
         if (!base.IsInteracterValid(other, out interacter)) return false;
         if (!_hasQuest || !_npc.IsAlive()) return true;
@@ -64,13 +65,13 @@ public sealed class NPCFollow : InteractZone
         };
     }
 
-    public override void OnStartInteraction(IInteracter interacter)
+    protected override void OnStartInteraction(IInteracter interacter)
     {
         base.OnStartInteraction(interacter);
         if (_hasQuest) HideQuest();
     }
 
-    public override void OnStopInteraction(IInteracter interacter)
+    protected override void OnStopInteraction(IInteracter interacter)
     {
         if (_hasQuest) ShowQuest();
         base.OnStopInteraction(interacter);

@@ -3,6 +3,7 @@ using Engine;
 using Game.Standins;
 using ZorvenikTools.CharacterController.Scripts.Runtime;
 using ZorvenikTools.TouchInput;
+using ZorvenikTools.UnlockZone;
 using ZorvenikTools.VirtualJoysticks;
 
 namespace Game;

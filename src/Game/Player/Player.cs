@@ -4,6 +4,8 @@ using Engine;
 using Game.Standins;
 using ZorvenikTools.CharacterController.Scripts.Runtime;
 using ZorvenikTools.Quelt;
+using ZorvenikTools.UnlockZone;
+using ZorvenikTools.Vault;
 
 /// <summary>
 /// The character the user steers: the game's only interacter and the leader of the passengers it picks up. It
@@ -11,7 +13,7 @@ using ZorvenikTools.Quelt;
 /// first, so the passengers of the furthest gate walk nearest) and lost passengers walk beside it. It carries a
 /// stack of items or one tool, and its capacities grow through upgrades.
 /// </summary>
-public partial class Player : SimpleCharacterController, IInteracter, IFollowable, IMover
+public partial class Player : SimpleCharacterController, IInteracter, IFollowable, IMover, ICollecter
 {
     public const string ID = "PlayerAccount";
 
@@ -101,7 +103,8 @@ public partial class Player : SimpleCharacterController, IInteracter, IFollowabl
     protected override void OnFirstFrame()
     {
         base.OnFirstFrame();
-        OpenAccount();
+        // The vault may come to life after the player (it loads its save first): open the account once it has.
+        Vault.OnInitialized(OpenAccount);
         Quelt.Subscribe(this);
         RunSummary.Current.Set("player", () => new Dictionary<string, object>
         {
@@ -424,7 +427,5 @@ public partial class Player : SimpleCharacterController, IInteracter, IFollowabl
         if (_animator.IsAlive() && _animator.HasParameter(name)) _animator.SetBool(name, value);
     }
 
-    partial void OpenAccount();
 
-    private double ReadMoney() => 0d;
 }

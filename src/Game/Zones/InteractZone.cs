@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Standins;
+using ZorvenikTools.UnlockZone;
 
 /// <summary>
 /// A timed interaction: while a valid interacter stands still in the zone, a gauge fills over
@@ -47,15 +48,15 @@ public class InteractZone : InteractiveTriggerZone
         Fill = 0f;
     }
 
-    public override bool IsInteracterValid(Collider other, out IInteracter? interacter)
+    protected override bool IsInteracterValid(Collider other, out IInteracter? interacter)
     {
         _movingInteracter = other.GetComponentInParent<IMover>();
         return base.IsInteracterValid(other, out interacter) && interacter!.CanInteract(_interactionType);
     }
 
-    public override void OnStartInteraction(IInteracter interacter) => IsInteracting = true;
+    protected override void OnStartInteraction(IInteracter interacter) => IsInteracting = true;
 
-    public override void OnUpdateInteraction(IInteracter interacter, float timer)
+    protected override void OnUpdateInteraction(IInteracter interacter, float timer)
     {
         if (_movingInteracter is null || !_movingInteracter.IsAliveRef() ||
             (_movingInteracter.Moving() && !_canInteractWhileMoving) || !interacter.CanInteract(_interactionType))
@@ -71,7 +72,7 @@ public class InteractZone : InteractiveTriggerZone
         if (_elapsedTime > _duration) Execute(interacter);
     }
 
-    public override void OnStopInteraction(IInteracter interacter)
+    protected override void OnStopInteraction(IInteracter interacter)
     {
         _movingInteracter = null;
         IsInteracting = false;

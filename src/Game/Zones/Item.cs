@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Standins;
+using ZorvenikTools.UnlockZone;
 
 /// <summary>An object lying in the airport that the player picks up and carries (quest items).</summary>
 public sealed class Item : InteractZone, IFetchQuestTarget
@@ -19,7 +20,7 @@ public sealed class Item : InteractZone, IFetchQuestTarget
 
     public Transform MarkerTarget => Transform;
 
-    public override bool IsInteracterValid(Collider other, out IInteracter? interacter)
+    protected override bool IsInteracterValid(Collider other, out IInteracter? interacter)
     {
         if (!base.IsInteracterValid(other, out interacter)) return false;
         return interacter is Player p && !p.IsMaxCarryCapacity && p.HeldItemType is Player.ItemType.NONE or Player.ItemType.ITEM;
@@ -29,7 +30,7 @@ public sealed class Item : InteractZone, IFetchQuestTarget
     {
         Transform.SetParent(parent, false);
         if (_forceHorizontalRotation) Transform.LocalRotation = Mathx.Euler(0f, 90f, 0f);
-        ZoneEnabled = false;
+        Enabled = false;
     }
 
     public void ShowOutline(bool value)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine;
 using Game.Standins;
+using ZorvenikTools.UnlockZone;
 
 /// <summary>A delivery point that takes the wanted items the player carries (quest gathering).</summary>
 public sealed class ItemDrop : InteractZone, IQuestObjective
@@ -31,19 +32,19 @@ public sealed class ItemDrop : InteractZone, IQuestObjective
         return null;
     }
 
-    public override bool IsInteracterValid(Collider other, out IInteracter? interacter)
+    protected override bool IsInteracterValid(Collider other, out IInteracter? interacter)
     {
         if (!base.IsInteracterValid(other, out interacter)) return false;
         return interacter is Player p && CommonList(_items, p.Items) is not null;
     }
 
-    public override void OnStartInteraction(IInteracter interacter)
+    protected override void OnStartInteraction(IInteracter interacter)
     {
         base.OnStartInteraction(interacter);
         if (_questMarker.IsAlive()) _questMarker.SetActive(false);
     }
 
-    public override void OnStopInteraction(IInteracter interacter)
+    protected override void OnStopInteraction(IInteracter interacter)
     {
         base.OnStopInteraction(interacter);
         if (_questMarker.IsAlive()) _questMarker.SetActive(true);
@@ -61,15 +62,15 @@ public sealed class ItemDrop : InteractZone, IQuestObjective
                 player.DropItem(item, true);
             }
         }
-        ZoneEnabled = false;
-        ZoneEnabled = true;
+        Enabled = false;
+        Enabled = true;
     }
 
     public void AddItem(Item item, int total)
     {
         _ = total;
         _items.Add(item);
-        ZoneEnabled = true;
+        Enabled = true;
     }
 
     public void UpdateTextCount(int current, int total)
@@ -81,7 +82,7 @@ public sealed class ItemDrop : InteractZone, IQuestObjective
     {
         _icon = icon;
         if (_questContainer.IsAlive()) _questContainer.SetActive(true);
-        ZoneEnabled = true;
+        Enabled = true;
     }
 
     public void Hide()
@@ -89,6 +90,6 @@ public sealed class ItemDrop : InteractZone, IQuestObjective
         _items = new List<Item>();
         if (_questContainer.IsAlive()) _questContainer.SetActive(false);
         OnDropItem = null;
-        ZoneEnabled = false;
+        Enabled = false;
     }
 }

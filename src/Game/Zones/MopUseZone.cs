@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Standins;
+using ZorvenikTools.UnlockZone;
 
 /// <summary>A puddle that shrinks while it is mopped and is back to full size whenever the mopping is interrupted.</summary>
 public sealed class MopUseZone : ToolUseZone
@@ -15,7 +16,7 @@ public sealed class MopUseZone : ToolUseZone
         if (_objectToScale.IsAlive()) _defaultScale = _objectToScale.Transform.LocalScale;
     }
 
-    public override void OnUpdateInteraction(IInteracter interacter, float timer)
+    protected override void OnUpdateInteraction(IInteracter interacter, float timer)
     {
         base.OnUpdateInteraction(interacter, timer);
         if (!_objectToScale.IsAlive()) return;

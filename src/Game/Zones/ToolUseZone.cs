@@ -1,5 +1,6 @@
 using Engine;
 using Game.Standins;
+using ZorvenikTools.UnlockZone;
 
 /// <summary>A spot where the held tool is used (repair quests); the use puts the tool away.</summary>
 public class ToolUseZone : InteractZone, IQuestObjective
@@ -19,19 +20,19 @@ public class ToolUseZone : InteractZone, IQuestObjective
 
     public Transform? MarkerTarget => _questContainer.IsAlive() ? _questContainer.Transform : null;
 
-    public override bool IsInteracterValid(Collider other, out IInteracter? interacter)
+    protected override bool IsInteracterValid(Collider other, out IInteracter? interacter)
     {
         if (!base.IsInteracterValid(other, out interacter)) return false;
         return interacter is Player p && p.HeldItemType == _holdableType;
     }
 
-    public override void OnStartInteraction(IInteracter interacter)
+    protected override void OnStartInteraction(IInteracter interacter)
     {
         base.OnStartInteraction(interacter);
         if (_questMarker.IsAlive()) _questMarker.SetActive(false);
     }
 
-    public override void OnStopInteraction(IInteracter interacter)
+    protected override void OnStopInteraction(IInteracter interacter)
     {
         base.OnStopInteraction(interacter);
         if (_questMarker.IsAlive()) _questMarker.SetActive(true);
@@ -48,12 +49,12 @@ public class ToolUseZone : InteractZone, IQuestObjective
     {
         _ = icon;
         if (_questContainer.IsAlive()) _questContainer.SetActive(true);
-        ZoneEnabled = true;
+        Enabled = true;
     }
 
     public virtual void Hide()
     {
         if (_questContainer.IsAlive()) _questContainer.SetActive(false);
-        ZoneEnabled = false;
+        Enabled = false;
     }
 }

@@ -1,5 +1,6 @@
 using Engine;
 using Game.Standins;
+using ZorvenikTools.UnlockZone;
 
 /// <summary>A rack from which the player takes a tool (the setup named <see cref="ItemKey"/>).</summary>
 public sealed class ToolZone : InteractZone
@@ -10,7 +11,7 @@ public sealed class ToolZone : InteractZone
 
     public string ItemKey => _itemKey;
 
-    public override bool IsInteracterValid(Collider other, out IInteracter? interacter)
+    protected override bool IsInteracterValid(Collider other, out IInteracter? interacter)
     {
         if (!base.IsInteracterValid(other, out interacter)) return false;
         return interacter is Player p && p.HeldItemType != Player.ItemType.ITEM;
@@ -33,12 +34,12 @@ public sealed class ToolZone : InteractZone
     public void Enable()
     {
         if (_interactCircle.IsAlive()) _interactCircle.SetActive(true);
-        ZoneEnabled = true;
+        Enabled = true;
     }
 
     public void Disable()
     {
         if (_interactCircle.IsAlive()) _interactCircle.SetActive(false);
-        ZoneEnabled = false;
+        Enabled = false;
     }
 }
