@@ -10,7 +10,7 @@ public static class AirportGame
         _ = options;
         var world = World.Current;
         world.BeginCreationBatch();
-        _ = new SceneObject("Placeholder");
+        PlaceholderScene.Build();
         world.EndCreationBatch();
     }
 }
