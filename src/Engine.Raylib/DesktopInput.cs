@@ -14,6 +14,7 @@ internal sealed class DesktopInput
 {
     private static readonly KeyboardKey[] s_keys = Enum.GetValues<KeyboardKey>().Where(k => k != KeyboardKey.Null).ToArray();
     private static readonly string[] s_names = s_keys.Select(KeyName).ToArray();
+    private static readonly Dictionary<int, string> s_byKey = s_keys.Select((k, i) => ((int)k, s_names[i])).ToDictionary(p => p.Item1, p => p.Item2);
     private readonly FingerSample[] _fingers = new FingerSample[1];
     private bool _down;
     private bool _suppressed;
@@ -76,25 +77,22 @@ internal sealed class DesktopInput
         }
     }
 
-    public string KeysDebug() => _dbg;
-    private string _dbg = "";
     private void PollKeys(InputState input)
     {
         input.KeysDown.Clear();
         input.KeysHeld.Clear();
         EscapePressed = false;
         AnyPress = false;
-        for (var i = 0; i < s_keys.Length; i++)
+        // Raylib's queue keeps presses shorter than a frame, which the key states alone would miss.
+        for (var key = RL.GetKeyPressed(); key != 0; key = RL.GetKeyPressed())
         {
-            var k = s_keys[i];
-            if (RL.IsKeyPressed(k))
-            {
-                input.KeysDown.Add(s_names[i]); _dbg += s_names[i];
-                if (k == KeyboardKey.Escape) EscapePressed = true;
-                else AnyPress = true;
-            }
-            if (RL.IsKeyDown(k)) input.KeysHeld.Add(s_names[i]);
+            if (!s_byKey.TryGetValue(key, out var name)) continue;
+            input.KeysDown.Add(name);
+            if (key == (int)KeyboardKey.Escape) EscapePressed = true;
+            else AnyPress = true;
         }
+        for (var i = 0; i < s_keys.Length; i++)
+            if (RL.IsKeyDown(s_keys[i])) input.KeysHeld.Add(s_names[i]);
         var x = 0f;
         var y = 0f;
         if (RL.IsKeyDown(KeyboardKey.Left) || RL.IsKeyDown(KeyboardKey.A)) x -= 1f;

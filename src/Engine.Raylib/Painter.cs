@@ -6,7 +6,8 @@ namespace Engine.Raylib;
 /// <summary>
 /// Immediate 2D drawing through Raylib's batch with an affine transform from a local space (y up or y down,
 /// as the caller sets it) to window pixels (y down). Vertices are transformed here, so rotated and scaled UI
-/// needs no matrix stack. Culling is off while painting: mirrored transforms flip the winding.
+/// needs no matrix stack. Culling is off while painting: mirrored transforms flip the winding. Everything is
+/// sent as quads (triangles with a doubled corner): Raylib's batch forgets the texture when the mode changes.
 /// </summary>
 internal sealed class Painter
 {
@@ -36,7 +37,7 @@ internal sealed class Painter
     public void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color color)
     {
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         SetColor(color);
         Tri(P(a), P(b), P(c));
         Tri(P(a), P(c), P(d));
@@ -72,7 +73,7 @@ internal sealed class Painter
         }
         var center = P(r.Center);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         SetColor(color);
         for (var i = 0; i < n; i++) Tri(center, _outline[i], _outline[(i + 1) % n]);
         Rlgl.End();
@@ -127,7 +128,7 @@ internal sealed class Painter
         _angles.Sort();
 
         Rlgl.SetTexture(texture == 0 ? Rlgl.GetTextureIdDefault() : texture);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         SetColor(color);
         var pc = P(c);
         var prev = Edge(_angles[0]);
@@ -137,6 +138,7 @@ internal sealed class Painter
             Rlgl.TexCoord2f(0.5f, 0.5f);
             V(pc);
             TexVertex(prev);
+            TexVertex(next);
             TexVertex(next);
             prev = next;
         }
@@ -168,10 +170,12 @@ internal sealed class Painter
 
     private static void V(Vector2 p) => Rlgl.Vertex2f(p.X, p.Y);
 
+    /// <summary>A triangle as a quad with its last corner twice: Raylib keeps a texture only across quads.</summary>
     private static void Tri(Vector2 a, Vector2 b, Vector2 c)
     {
         V(a);
         V(b);
+        V(c);
         V(c);
     }
 }

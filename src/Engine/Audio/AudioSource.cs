@@ -50,6 +50,9 @@ public sealed class AudioSource : Component
     /// <summary>0 flat, 1 fully placed in the world. Kept for the game's audio module; the desktop mix is flat.</summary>
     public float SpatialBlend { get; set; }
 
+    /// <summary>The device voice of the current play; none when stopped.</summary>
+    public AudioVoice Voice => _voice;
+
     public bool IsPlaying => !_voice.IsNone && Audio.Device.IsPlaying(_voice) && !Audio.Device.IsPaused(_voice);
 
     public bool IsPaused => !_voice.IsNone && Audio.Device.IsPaused(_voice);

@@ -24,8 +24,8 @@ public static class TextMetrics
             return bold ? w * 1.1f : w;
         }
 
-        public float Ascent => 0.8f;
+        public float Ascent => 0.797f;
 
-        public float LineHeight => 1.164f;
+        public float LineHeight => 1.15f;
     }
 }

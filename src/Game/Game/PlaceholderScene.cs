@@ -14,12 +14,12 @@ public static class PlaceholderScene
         var sun = new SceneObject("Sun").AddComponent<DirectionalLight>();
         sun.Transform.Rotation = Mathx.Euler(50f, 30f, 0f);
 
-        Shape("Floor", PrimitiveKind.Box, new Vector3(0f, -0.25f, 0f), new Vector3(16f, 0.5f, 24f), new Color(0.78f, 0.76f, 0.72f));
+        Shape("Floor", PrimitiveKind.Box, new Vector3(0f, -0.25f, 0f), new Vector3(16f, 0.5f, 24f), new Color(0.8f, 0.77f, 0.7f));
         Shape("Gate A", PrimitiveKind.Box, new Vector3(-4f, 0.75f, 6f), new Vector3(3f, 1.5f, 1f), new Color(0.93f, 0.36f, 0.33f));
         Shape("Gate B", PrimitiveKind.Box, new Vector3(4f, 0.75f, 6f), new Vector3(3f, 1.5f, 1f), new Color(0.27f, 0.58f, 0.93f));
         Shape("Desk", PrimitiveKind.Box, new Vector3(0f, 0.5f, -3f), new Vector3(4f, 1f, 1f), new Color(0.98f, 0.77f, 0.24f));
-        Shape("Pillar", PrimitiveKind.Cylinder, new Vector3(-5f, 1.5f, -1f), new Vector3(1f, 1.5f, 1f), new Color(0.55f, 0.75f, 0.45f));
-        Shape("Ball", PrimitiveKind.Sphere, new Vector3(5f, 0.5f, -1f), Vector3.One, new Color(0.7f, 0.45f, 0.85f));
+        Shape("Pillar", PrimitiveKind.Cylinder, new Vector3(-4.5f, 1.5f, -1f), new Vector3(1f, 1.5f, 1f), new Color(0.55f, 0.75f, 0.45f));
+        Shape("Ball", PrimitiveKind.Sphere, new Vector3(4.5f, 0.5f, -1f), Vector3.One, new Color(0.7f, 0.45f, 0.85f));
 
         var player = Shape("Player", PrimitiveKind.Capsule, new Vector3(0f, 1f, 0f), Vector3.One, new Color(0.2f, 0.75f, 0.6f));
         player.AddComponent<BlobShadow>().Radius = 0.7f;
