@@ -20,7 +20,10 @@ internal static class Shaders
             mat4 model = instanceTransform;
             fragColor = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
             model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
-            fragNormal = transpose(inverse(mat3(model))) * vertexNormal;
+            // Moved, turned and scaled only: the inverse transpose is the matrix itself over the squared scales.
+            mat3 m3 = mat3(model);
+            vec3 scale2 = vec3(dot(m3[0], m3[0]), dot(m3[1], m3[1]), dot(m3[2], m3[2]));
+            fragNormal = m3 * (vertexNormal / max(scale2, vec3(1e-8)));
             gl_Position = mvp * model * vec4(vertexPosition, 1.0);
         }
         """;

@@ -13,6 +13,7 @@ public sealed class WorldText : Component
     private string _text = string.Empty;
     private bool _bold;
     [RuntimeState] private TextLayout? _layout;
+    [RuntimeState] private ITextMeasurer? _layoutMeasurer;
 
     public string Text
     {
@@ -58,9 +59,16 @@ public sealed class WorldText : Component
     /// The label laid out on one line per text line at <see cref="TextLayout.ReferenceSize"/>, centred on x = 0;
     /// the renderer scales it to the on-screen size.
     /// </summary>
-    public TextLayout Layout => _layout ??= TextLayout.Build(
-        RichText.Parse(_text, new TextStyle(TextLayout.ReferenceSize, _bold)),
-        float.PositiveInfinity, 0f, TextAlign.MiddleCenter, false);
+    public TextLayout Layout
+    {
+        get
+        {
+            if (_layout is not null && ReferenceEquals(_layoutMeasurer, TextMetrics.Measurer)) return _layout;
+            _layoutMeasurer = TextMetrics.Measurer;
+            return _layout = TextLayout.Build(RichText.Parse(_text, new TextStyle(TextLayout.ReferenceSize, _bold)),
+                float.PositiveInfinity, 0f, TextAlign.MiddleCenter, false);
+        }
+    }
 
     protected override void OnEnabled() => s_enabled.Add(this);
 

@@ -75,6 +75,7 @@ public static class PlaceholderScene
         var text = money.AddComponent<UiText>();
         text.Text = "<b>0</b>";
         text.FontSize = 28f;
+        text.Align = TextAlign.MiddleLeft;
         text.Rect.Stretch(left: 52f, right: 12f);
     }
 }
