@@ -31,13 +31,15 @@ public sealed class WindowRunTests
         Assert.True(visible >= 8, $"only {visible} colours cover more than 0.1% of the frame");
         Assert.True(counts.Values.Max() < total * 0.8, "one colour covers most of the frame");
 
-        // The sky above the floor is the camera's background; the top bar is drawn over it in the middle.
-        var (r0, g0, b0, _) = image[40, 120];
-        Assert.InRange(r0, 125, 145);
-        Assert.InRange(g0, 179, 199);
-        Assert.InRange(b0, 209, 229);
-        var (r1, g1, b1, _) = image[270, 40];
-        Assert.True(r1 < 110 && g1 < 140, $"the top bar is missing: {r1},{g1},{b1}");
+        // The camera's clear colour shows around the level, and the level covers the middle of the frame.
+        var sky = (R: 135, G: 189, B: 219);
+        bool IsSky((byte R, byte G, byte B, byte A) p) => Math.Abs(p.R - sky.R) < 12 && Math.Abs(p.G - sky.G) < 12 && Math.Abs(p.B - sky.B) < 12;
+        var skyPixels = 0;
+        for (var y = 0; y < image.Height; y += 4)
+            for (var x = 0; x < image.Width; x += 4)
+                if (IsSky(image[x, y])) skyPixels++;
+        Assert.True(skyPixels > total / 16 / 100, "no background colour anywhere");
+        Assert.False(IsSky(image[image.Width / 2, image.Height / 2]), "nothing drawn in the middle of the frame");
     }
 
     [SkippableFact]

@@ -1,0 +1,10 @@
+namespace Engine;
+
+/// <summary>The kinds of animation controller parameters.</summary>
+public enum AnimatorParameterType
+{
+    Float = 1,
+    Int = 3,
+    Bool = 4,
+    Trigger = 9,
+}

@@ -1,0 +1,254 @@
+namespace Engine;
+
+/// <summary>
+/// A running animation of some value over time, advanced once per frame by the world's <see cref="TweenRunner"/>
+/// (after updates and routines). Configure it fluently right after creating it; start values are read when it
+/// first plays (after its delay). A tween whose target object is destroyed dies silently: no completion callback.
+/// Handles are never reused, so keeping one after the tween ended is safe: <see cref="IsActive"/> turns false.
+/// </summary>
+public abstract class Tween
+{
+    private float _duration;
+    private float _delay;
+    private float _delayElapsed;
+    private float _elapsed;
+    private int _loops = 1;
+    private int _completedLoops;
+    private LoopType _loopType;
+    private Ease _ease = Ease.OutQuad;
+    private AnimationCurve? _curve;
+    private Action? _onComplete;
+    private Action? _onUpdate;
+    private Action? _onKill;
+    private bool _started;
+    private bool _killed;
+    private bool _completed;
+    private bool _paused;
+
+    protected Tween(float duration, object? target)
+    {
+        _duration = float.IsFinite(duration) && duration > 0f ? duration : 0f;
+        Target = target;
+    }
+
+    /// <summary>What the tween animates (a transform, a component, any object given); used by kill-by-target.</summary>
+    public object? Target { get; private set; }
+
+    public float Duration => _duration;
+
+    public float Delay => _delay;
+
+    /// <summary>Time played in the current cycle, after the delay.</summary>
+    public float Elapsed => _elapsed;
+
+    public int CompletedLoops => _completedLoops;
+
+    /// <summary>-1 for endless.</summary>
+    public int Loops => _loops;
+
+    public LoopType LoopType => _loopType;
+
+    public Ease Ease => _ease;
+
+    public bool IsUnscaled { get; private set; }
+
+    /// <summary>False once completed or killed.</summary>
+    public bool IsActive => !_killed;
+
+    public bool IsPlaying => !_killed && !_paused;
+
+    public bool IsComplete => _completed;
+
+    public Tween SetEase(Ease ease)
+    {
+        _ease = ease;
+        _curve = null;
+        return this;
+    }
+
+    /// <summary>Eases with a curve over [0, 1] instead of a standard ease.</summary>
+    public Tween SetEase(AnimationCurve? curve)
+    {
+        _curve = curve;
+        return this;
+    }
+
+    public Tween SetDelay(float seconds)
+    {
+        _delay = float.IsFinite(seconds) && seconds > 0f ? seconds : 0f;
+        return this;
+    }
+
+    /// <summary>Number of cycles (-1 for endless; 0 and 1 both mean once).</summary>
+    public Tween SetLoops(int loops, LoopType type = LoopType.Restart)
+    {
+        _loops = loops < 0 ? -1 : Math.Max(1, loops);
+        _loopType = type;
+        return this;
+    }
+
+    /// <summary>Runs on unscaled time (menus, effects while the game is paused) when set.</summary>
+    public Tween SetUnscaled(bool unscaled = true)
+    {
+        IsUnscaled = unscaled;
+        return this;
+    }
+
+    /// <summary>The object whose destruction ends the tween, and the key of <see cref="Tweens.Kill"/>.</summary>
+    public Tween SetTarget(object? target)
+    {
+        Target = target;
+        return this;
+    }
+
+    public Tween OnComplete(Action? action)
+    {
+        _onComplete = action;
+        return this;
+    }
+
+    public Tween OnUpdate(Action? action)
+    {
+        _onUpdate = action;
+        return this;
+    }
+
+    /// <summary>Called once when the tween ends for any reason (after the completion callback, if any).</summary>
+    public Tween OnKill(Action? action)
+    {
+        _onKill = action;
+        return this;
+    }
+
+    public Tween Pause()
+    {
+        _paused = true;
+        return this;
+    }
+
+    public Tween Play()
+    {
+        _paused = false;
+        return this;
+    }
+
+    /// <summary>Stops the tween where it is; with <paramref name="complete"/> it first jumps to its end.</summary>
+    public void Kill(bool complete = false)
+    {
+        if (_killed) return;
+        if (complete)
+        {
+            Complete();
+            return;
+        }
+        Finish();
+    }
+
+    /// <summary>Jumps to the end value (of the last cycle; of the current one for endless loops), calls the completion callback and ends.</summary>
+    public void Complete()
+    {
+        if (_killed) return;
+        if (!TargetAlive())
+        {
+            Finish();
+            return;
+        }
+        EnsureStarted();
+        var forward = _loopType != LoopType.Yoyo || _loops < 0 || _loops % 2 == 1;
+        _completedLoops = _loops < 0 ? _completedLoops + 1 : _loops;
+        _elapsed = _duration;
+        Apply(EasedAt(forward ? 1f : 0f));
+        _completed = true;
+        Invoke(_onComplete);
+        Finish();
+    }
+
+    /// <summary>Reads the start values; called once, when the tween first plays.</summary>
+    protected abstract void Begin();
+
+    /// <summary>Writes the value at eased progress <paramref name="t"/> (0 = start, 1 = end; may overshoot).</summary>
+    protected abstract void Apply(float t);
+
+    /// <summary>False when the target is gone; the tween then ends without completing.</summary>
+    protected virtual bool TargetAlive() => Target is not EngineObject e || e.IsAlive();
+
+    /// <summary>Advances by <paramref name="dt"/>; false once the tween has ended.</summary>
+    internal bool Step(float dt)
+    {
+        if (_killed) return false;
+        if (_paused) return true;
+        if (!TargetAlive())
+        {
+            Finish();
+            return false;
+        }
+        if (_delayElapsed < _delay)
+        {
+            _delayElapsed += dt;
+            if (_delayElapsed < _delay) return true;
+            dt = _delayElapsed - _delay;
+        }
+        EnsureStarted();
+        if (_killed) return false;
+
+        if (_duration <= 0f)
+        {
+            Complete();
+            return false;
+        }
+
+        _elapsed += dt;
+        if (_elapsed >= _duration)
+        {
+            var cycles = (int)MathF.Min(_elapsed / _duration, int.MaxValue / 2f);
+            _completedLoops += cycles;
+            if (_loops > 0 && _completedLoops >= _loops)
+            {
+                Complete();
+                return false;
+            }
+            _elapsed -= cycles * _duration;
+            if (_elapsed < 0f || _elapsed >= _duration) _elapsed = 0f;
+        }
+
+        var p = _elapsed / _duration;
+        if (_loopType == LoopType.Yoyo && (_completedLoops & 1) == 1) p = 1f - p;
+        Apply(EasedAt(p));
+        Invoke(_onUpdate);
+        return !_killed;
+    }
+
+    internal void KillSilently() => Finish();
+
+    private float EasedAt(float p) => _curve is not null ? _curve.Evaluate(p) : Easing.Evaluate(_ease, p);
+
+    private void EnsureStarted()
+    {
+        if (_started) return;
+        _started = true;
+        Begin();
+    }
+
+    private void Finish()
+    {
+        if (_killed) return;
+        _killed = true;
+        Invoke(_onKill);
+        _onComplete = null;
+        _onUpdate = null;
+        _onKill = null;
+    }
+
+    private void Invoke(Action? action)
+    {
+        if (action is null) return;
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, Target);
+        }
+    }
+}

@@ -1,0 +1,305 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using ZorvenikTools.Core.DesignPatterns;
+using ZorvenikTools.Vault;
+
+/// <summary>
+/// A pick-up in the world. When a collecter comes within its trigger sphere the piece flies to it (instantly,
+/// along a straight line, or after a bump away), shrinking, then is collected: <see cref="Collected"/> is raised
+/// and the piece goes back to the pool. At most <see cref="MAX_COLLECTIBLE_ANIMATION_COUNT"/> flights run at once;
+/// further pieces are collected at once. A piece released without being collected raises only <see cref="Released"/>.
+/// </summary>
+public class Collectible : Component, ITriggerHandler
+{
+    public enum Mode
+    {
+        Instant = 0,
+        Lerp = 1,
+        Bump = 2,
+    }
+
+    public const float SCALE_DOWN = 0.35f;
+    public const int MAX_COLLECTIBLE_ANIMATION_COUNT = 25;
+    public static readonly Vector3 RANDOM_EULER_RANGE = new(360, 360, 360);
+
+    public Mode CollectMode = Mode.Instant;
+    public float _radius = 3f;
+    public float _trajectoryDuration = 0.8f;
+    public float _animPercentageThreshold = 0.9f;
+    public AnimationCurve _lerpCurve = AnimationCurve.Linear(0, 0, 1, 1);
+    public bool _addScaleDown = true;
+    public Vector3 _bumpLocalOffset = new(0, 0.5f, 1);
+    public AnimationCurve? _bumpCurve;
+    public float _bumpDuration = 0.5f;
+    public bool _addRotationForBump = true;
+    public SphereCollider? _collider;
+
+    [RuntimeState] private ICollecter? _currentCollecter;
+    [RuntimeState] private readonly List<ICollecter> collecters = new();
+    [RuntimeState] private Routine? _moveToCollecterRoutine;
+    [RuntimeState] private ICollecter? _collecter;
+    [RuntimeState] private bool _countedFlight;
+    [RuntimeState] private Vector3 _startPosition;
+    [RuntimeState] private Vector3 _startScale;
+    [RuntimeState] private Vector3 _startRotation;
+    [RuntimeState] private Vector3 _bumpPoint;
+    [RuntimeState] private Vector3 _bumpRotation;
+    [RuntimeState] private float lerp;
+
+    private static XorShiftRandom? s_rand;
+    private static int _activeAnimationCount;
+
+    static Collectible() => World.WorldReset += ResetShared;
+
+    /// <summary>Raised when the piece is collected: the collecter and the piece.</summary>
+    public event Action<ICollecter, Collectible>? Collected;
+
+    /// <summary>Raised when the piece goes back to the pool, collected or not.</summary>
+    public event Action<Collectible>? Released;
+
+    public SphereCollider? Collider => _collider;
+
+    /// <summary>Its move into a stack slot, if one runs.</summary>
+    [field: RuntimeState]
+    public Tween? MovingToStackTween { get; set; }
+
+    /// <summary>Flights running now, across every collectible.</summary>
+    public static int ActiveAnimationCount => _activeAnimationCount;
+
+    /// <summary>True from the moment a collecter claims the piece until it is collected or released.</summary>
+    public bool IsClaimed => _moveToCollecterRoutine is { IsRunning: true } || _countedFlight;
+
+    /// <summary>Progress of the running flight (0 to 1).</summary>
+    public float FlightProgress => lerp;
+
+    /// <summary>Makes the collider a trigger sphere of the radius, adding one when missing.</summary>
+    public virtual void Initialize()
+    {
+        if (!_collider.IsAlive()) _collider = GetComponent<SphereCollider>() ?? AddComponent<SphereCollider>();
+        _collider.IsTrigger = true;
+        _collider.Radius = _radius;
+    }
+
+    /// <summary>Hands the piece to its collecter (when it still can collect) and returns it to the pool.</summary>
+    public virtual void Collect()
+    {
+        StopFlight();
+        var collecter = _currentCollecter;
+        if (collecter.IsAliveRef() && collecter.Active())
+        {
+            try
+            {
+                collecter.OnCollect(this);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, this);
+            }
+            RaiseCollected(collecter);
+        }
+        Destroy();
+    }
+
+    /// <summary>Returns the piece to the pool.</summary>
+    public virtual void Destroy()
+    {
+        StopFlight();
+        var released = Released;
+        if (released is not null)
+        {
+            try
+            {
+                released(this);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, this);
+            }
+        }
+        if (SceneObject.IsAlive() && SceneObject.ActiveSelf) ObjectPooler.Destroy(this);
+    }
+
+    public void StopStackMoveTween()
+    {
+        MovingToStackTween?.Kill();
+        MovingToStackTween = null;
+    }
+
+    // Trigger contacts: a body with a collecter entering, staying in and leaving the sphere.
+    public void OnTriggerEntered(Collider other)
+    {
+        if (IsClaimed) return;
+        var collecter = other.GetComponentInParent<ICollecter>();
+        if (collecter is null) return;
+        if (collecter.Active()) _currentCollecter = collecter;
+        else if (!collecters.Contains(collecter)) collecters.Add(collecter);
+        TryFlight();
+    }
+
+    public void OnTriggerStayed(Collider other)
+    {
+        if (IsClaimed || _currentCollecter is not null) return;
+        for (var i = 0; i < collecters.Count; i++)
+        {
+            var c = collecters[i];
+            if (!c.IsAliveRef() || !c.Active()) continue;
+            _currentCollecter = c;
+            collecters.RemoveAt(i);
+            TryFlight();
+            return;
+        }
+    }
+
+    public void OnTriggerExited(Collider other)
+    {
+        // Claiming turns the trigger off; that is no reason to forget the collecter of the flight.
+        if (IsClaimed) return;
+        var collecter = other.GetComponentInParent<ICollecter>();
+        if (collecter is null) return;
+        if (ReferenceEquals(collecter, _currentCollecter)) _currentCollecter = null;
+        else collecters.Remove(collecter);
+    }
+
+    protected override void OnCreated()
+    {
+        if (s_rand is null)
+        {
+            s_rand = new XorShiftRandom(XorShiftRandom.PileSeed);
+            _activeAnimationCount = 0;
+        }
+        Initialize();
+        _lerpCurve = AnimationCurve.EaseInOut(0, 0, 1, 1);
+    }
+
+    // A pooled piece comes back with its trigger on: the claim that turned it off belonged to its last life.
+    protected override void OnEnabled()
+    {
+        Transform.LocalScale = Vector3.One;
+        if (_collider.IsAlive()) _collider.Enabled = true;
+    }
+
+    protected override void OnDisabled()
+    {
+        Collected = null;
+        Released = null;
+        EndFlightCount();
+        _moveToCollecterRoutine = null;
+        _currentCollecter = null;
+        _collecter = null;
+        collecters.Clear();
+        var move = MovingToStackTween;
+        MovingToStackTween = null;
+        if (move is { IsActive: true }) move.Complete();
+    }
+
+    /// <summary>Raises <see cref="Collected"/>; a failing listener is logged and the others still run.</summary>
+    protected void RaiseCollected(ICollecter collecter)
+    {
+        var handlers = Collected;
+        if (handlers is null) return;
+        foreach (var d in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<ICollecter, Collectible>)d)(collecter, this);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, this);
+            }
+        }
+    }
+
+    private void TryFlight()
+    {
+        if (_currentCollecter is null) return;
+        if (_collider.IsAlive()) _collider.Enabled = false;
+        StopFlight();
+        _moveToCollecterRoutine = StartRoutine(Flight(_currentCollecter));
+    }
+
+    private IEnumerator Flight(ICollecter collecter)
+    {
+        if (_activeAnimationCount >= MAX_COLLECTIBLE_ANIMATION_COUNT || CollectMode == Mode.Instant)
+        {
+            Collect();
+            yield break;
+        }
+        _activeAnimationCount++;
+        _countedFlight = true;
+        _collecter = collecter;
+        var t = Transform;
+        _startPosition = t.Position;
+        _startScale = t.LocalScale;
+        var target = Vector3.Zero;
+        if (CollectMode == Mode.Bump)
+        {
+            var d = t.Position - collecter.Position();
+            var z = Mathx.SafeNormalize(new Vector3(d.X, 0f, d.Z));
+            var x = Vector3.Cross(Vector3.UnitY, z);
+            var rand = s_rand!;
+            var r1 = rand.NextFloat();
+            var r2 = rand.NextFloat();
+            _bumpPoint = _startPosition + z * _bumpLocalOffset.Z + Vector3.UnitY * (_bumpLocalOffset.Y * (0.5f + 1.5f * r1)) +
+                         x * ((1f - 2f * r2) * _bumpLocalOffset.X);
+            _bumpRotation = new Vector3(RANDOM_EULER_RANGE.X * rand.NextFloat(), RANDOM_EULER_RANGE.Y * rand.NextFloat(),
+                RANDOM_EULER_RANGE.Z * rand.NextFloat());
+            _startRotation = t.EulerAngles;
+            for (var time = 0f; time < _bumpDuration; time += Time.DeltaTime)
+            {
+                lerp = Mathx.Clamp01(_lerpCurve.Evaluate(time / _bumpDuration));
+                t.Position = Vector3.Lerp(_startPosition, _bumpPoint, lerp);
+                if (_addRotationForBump) t.EulerAngles = Vector3.Lerp(_startRotation, _bumpRotation, lerp);
+                yield return null;
+                if (!StillCollecting(collecter)) yield break;
+            }
+            _startPosition = _bumpPoint;
+        }
+        for (var time = 0f; time < _trajectoryDuration; time += Time.DeltaTime)
+        {
+            var p = _lerpCurve.Evaluate(time / _trajectoryDuration);
+            lerp = Mathx.Clamp01(p);
+            target = collecter.Position();
+            t.Position = Vector3.Lerp(_startPosition, target, lerp);
+            if (_addScaleDown) t.LocalScale = Vector3.Lerp(_startScale, new Vector3(SCALE_DOWN), lerp);
+            yield return null;
+            if (!StillCollecting(collecter)) yield break;
+            if (p > _animPercentageThreshold) break;
+        }
+        EndFlightCount();
+        Collect();
+    }
+
+    // A collecter that went away or stopped collecting ends the flight: the piece goes back without paying.
+    private bool StillCollecting(ICollecter collecter)
+    {
+        if (collecter.IsAliveRef() && collecter.Active()) return true;
+        EndFlightCount();
+        _moveToCollecterRoutine = null;
+        Destroy();
+        return false;
+    }
+
+    private void StopFlight()
+    {
+        EndFlightCount();
+        var r = _moveToCollecterRoutine;
+        _moveToCollecterRoutine = null;
+        if (r is { IsRunning: true }) r.Stop();
+    }
+
+    // Every way out of a flight comes through here exactly once.
+    private void EndFlightCount()
+    {
+        if (!_countedFlight) return;
+        _countedFlight = false;
+        _activeAnimationCount--;
+    }
+
+    private static void ResetShared()
+    {
+        s_rand = null;
+        _activeAnimationCount = 0;
+    }
+}

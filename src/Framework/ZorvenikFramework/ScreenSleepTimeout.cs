@@ -1,0 +1,7 @@
+namespace ZorvenikFramework;
+
+public enum ScreenSleepTimeout
+{
+    NeverSleep = 0,
+    SystemSettings = 1,
+}

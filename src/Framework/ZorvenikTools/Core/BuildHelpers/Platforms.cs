@@ -1,0 +1,7 @@
+namespace ZorvenikTools.Core.BuildHelpers;
+
+public enum Platforms
+{
+    iOs = 0,
+    Android = 1,
+}

@@ -1,0 +1,7 @@
+namespace ZorvenikTools.TouchInput;
+
+public enum CursorMode
+{
+    NAV3D = 0,
+    MENU = 1,
+}

@@ -1,0 +1,338 @@
+using System.Collections;
+using Engine;
+
+namespace ZorvenikTools.UnlockZone;
+
+/// <summary>
+/// Base of every zone the player stands in. It watches the trigger volume on its object, accepts one interacter
+/// at a time, makes it wait <see cref="TriggerDelay"/> seconds (the delay fill shows the progress), then runs an
+/// interaction that calls the derived zone every frame until the interacter leaves or the zone is switched off
+/// or restarted.
+///
+/// Two switches: <see cref="IsActive"/> false ignores new entries; <see cref="Enabled"/> false switches the
+/// volume off and removes the interacter. (The engine's own component switch is <c>Component.Enabled</c>; turning
+/// the component off also removes the interacter.)
+/// </summary>
+public abstract class InteractiveTriggerZone : Component, ITriggerHandler
+{
+    public float _triggerDelay = 0.25f;
+    public bool _autoInteraction = true;
+    public Transform? _lookTarget;
+    public List<Transform> _upgradeCameraTargets = new();
+    public InteractionType _interactionType = InteractionType.NONE;
+    public Collider? _collider;
+    public bool _enabled = true;
+    public SceneObject? _interactBackground;
+
+    [RuntimeState] private readonly Dictionary<IInteracter, InteracterData> _interacters = new();
+    [RuntimeState] private float _delayFillAmount;
+
+    /// <summary>An interacter was accepted.</summary>
+    public event Action<IInteracter>? InteracterEntered;
+
+    /// <summary>Each frame of the wait, with the progress 0..1.</summary>
+    public event Action<IInteracter, float>? InteracterWaiting;
+
+    /// <summary>Each frame of the interaction, with the seconds since it started.</summary>
+    public event Action<IInteracter, float>? InteracterInteracting;
+
+    /// <summary>An interacter was removed.</summary>
+    public event Action<IInteracter>? InteracterExited;
+
+    /// <summary>After <see cref="RestartInteraction"/>.</summary>
+    public event Action<InteractiveTriggerZone>? TriggerRestarted;
+
+    /// <summary>When false, entries are ignored (the hooks still run).</summary>
+    [field: RuntimeState] public bool IsActive { get; set; } = true;
+
+    public float TriggerDelay => _triggerDelay;
+
+    public InteractionType InteractionType => _interactionType;
+
+    public Collider? Collider => _collider.IsAlive() ? _collider : _collider = GetComponent<Collider>();
+
+    /// <summary>The waiting progress shown by the delay fill: 0 before entry and after leaving, 1 while interacting.</summary>
+    public float DelayFillAmount => _delayFillAmount;
+
+    /// <summary>The interacter inside, with its record (at most one).</summary>
+    public IReadOnlyDictionary<IInteracter, InteracterData> Interacters => _interacters;
+
+    /// <summary>The zone's own switch: off switches the volume off, removes the interacter and stops the zone's routines.</summary>
+    public new bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            _enabled = value;
+            UpdateCollider();
+            RemoveAllInteracters();
+            StopAllRoutines();
+        }
+    }
+
+    /// <summary>The volume is on exactly when the zone is enabled; returns that.</summary>
+    public virtual bool UpdateCollider()
+    {
+        var c = Collider;
+        if (c is not null) c.Enabled = _enabled;
+        return _enabled;
+    }
+
+    /// <summary>
+    /// Whether <paramref name="other"/> brings an interacter this zone accepts. Fills <paramref name="interacter"/>
+    /// whenever the other collider's object has one, valid or not: leaving relies on it. Must not change the
+    /// zone: it is asked on every physics step while a body stays inside.
+    /// </summary>
+    protected virtual bool IsInteracterValid(Collider other, out IInteracter? interacter)
+    {
+        interacter = other.GetComponent<IInteracter>();
+        return interacter.IsAliveRef();
+    }
+
+    protected abstract void OnStartInteraction(IInteracter interacter);
+
+    protected abstract void OnUpdateInteraction(IInteracter interacter, float timer);
+
+    protected abstract void OnStopInteraction(IInteracter interacter);
+
+    protected virtual void OnEnterNoCondition(Collider other)
+    {
+    }
+
+    protected virtual void OnExitNoCondition(Collider other)
+    {
+    }
+
+    protected override void OnCreated()
+    {
+        IsActive = true;
+        var c = Collider;
+        if (c is not null)
+        {
+            c.IsTrigger = true;
+            c.Enabled = _enabled;
+        }
+        else
+        {
+            Log.Warning($"{Name}: a trigger zone needs a collider on its object", this);
+        }
+        SetDelayFill(0f);
+        ShowBackground(false);
+    }
+
+    protected override void OnDisabled() => RemoveAllInteracters();
+
+    /// <summary>The mover of <paramref name="interacter"/>, bound when it was accepted (none when it has none).</summary>
+    protected IMover? MoverOf(IInteracter interacter) =>
+        _interacters.TryGetValue(interacter, out var data) && data.Mover.IsAliveRef() ? data.Mover : null;
+
+    public void OnTriggerEntered(Collider other) => Enter(other);
+
+    // Staying counts as entering again: a body held off while another was inside is picked up once it is free.
+    public void OnTriggerStayed(Collider other) => Enter(other);
+
+    public void OnTriggerExited(Collider other) => Leave(other);
+
+    private void Enter(Collider other)
+    {
+        if (other.IsTrigger || _interacters.Count > 0) return;
+        OnEnterNoCondition(other);
+        if (!IsActive) return;
+        if (!IsInteracterValid(other, out var interacter) || interacter is null || _interacters.ContainsKey(interacter)) return;
+        var data = Register(interacter, other);
+        data.WaitingRoutine = StartRoutine(WaitRoutine(interacter, data));
+    }
+
+    private InteracterData Register(IInteracter interacter, Collider other)
+    {
+        var data = new InteracterData
+        {
+            EnterTime = Time.Now,
+            CanInteract = _autoInteraction,
+            Source = other,
+            Mover = other.SceneObject.GetComponentInParent<IMover>(true),
+        };
+        _interacters[interacter] = data;
+        Raise(InteracterEntered, interacter);
+        return data;
+    }
+
+    private void Leave(Collider other)
+    {
+        if (other.IsTrigger) return;
+        OnExitNoCondition(other);
+        // The interacter inside leaves even while the zone ignores entries: otherwise it would hold the zone forever.
+        IsInteracterValid(other, out var interacter);
+        if (interacter is null || !_interacters.ContainsKey(interacter))
+        {
+            // Its component may be gone already (a destroyed body): the collider that brought it still tells.
+            interacter = null;
+            foreach (var (who, data) in _interacters)
+                if (ReferenceEquals(data.Source, other)) interacter = who;
+        }
+        if (interacter is null) return;
+        // Only the registered interacter's leaving resets the zone's visuals; other bodies come and go unseen.
+        ShowBackground(false);
+        SetDelayFill(0f);
+        RemoveInteracter(interacter);
+    }
+
+    private void RemoveInteracter(IInteracter interacter)
+    {
+        if (!_interacters.TryGetValue(interacter, out var data))
+        {
+            Raise(InteracterExited, interacter);
+            return;
+        }
+        StopRoutines(data);
+        _interacters.Remove(interacter);
+        Stop(interacter);
+        Raise(InteracterExited, interacter);
+    }
+
+    /// <summary>Removes the interacter (stopping its interaction) and hides the interaction's visuals.</summary>
+    public void RemoveAllInteracters()
+    {
+        if (_interacters.Count > 0)
+        {
+            var all = _interacters.ToList();
+            _interacters.Clear();
+            foreach (var (interacter, data) in all)
+            {
+                StopRoutines(data);
+                Stop(interacter);
+                Raise(InteracterExited, interacter);
+            }
+        }
+        ShowBackground(false);
+        SetDelayFill(0f);
+    }
+
+    /// <summary>Sends the interacter back to waiting, with a fresh entry time (after a successful unlock, for example).</summary>
+    public void RestartInteraction()
+    {
+        foreach (var (interacter, data) in _interacters.ToList())
+        {
+            Stop(interacter);
+            data.CanInteract = _autoInteraction;
+            data.EnterTime = Time.Now;
+            data.WaitingRoutine?.Stop();
+            // The running interaction goes on until the new wait hands over.
+            data.WaitingRoutine = IsActiveAndEnabled ? StartRoutine(WaitRoutine(interacter, data)) : null;
+        }
+        Raise(TriggerRestarted, this);
+    }
+
+    public void SwitchInteractionType(InteractionType type) => _interactionType = type;
+
+    private void Stop(IInteracter interacter)
+    {
+        try
+        {
+            OnStopInteraction(interacter);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, this);
+        }
+        if (interacter.IsAliveRef()) interacter.StopInteract(_interactionType);
+    }
+
+    private static void StopRoutines(InteracterData data)
+    {
+        data.WaitingRoutine?.Stop();
+        data.InteractingRoutine?.Stop();
+        data.WaitingRoutine = null;
+        data.InteractingRoutine = null;
+    }
+
+    private IEnumerator WaitRoutine(IInteracter interacter, InteracterData data)
+    {
+        while (true)
+        {
+            var elapsed = Time.Now - data.EnterTime;
+            var ready = _autoInteraction ? elapsed >= _triggerDelay : data.CanInteract;
+            if (ready)
+            {
+                SetDelayFill(1f);
+                ShowBackground(true);
+                data.InteractTime = Time.Now;
+                data.WaitingRoutine = null;
+                OnStartInteraction(interacter);
+                if (interacter.IsAliveRef()) interacter.StartInteract(_interactionType);
+                data.InteractingRoutine?.Stop();
+                if (_interacters.TryGetValue(interacter, out var still) && ReferenceEquals(still, data))
+                    data.InteractingRoutine = StartRoutine(InteractionRoutine(interacter, data));
+                yield break;
+            }
+            var progress = _triggerDelay > 0f ? Math.Clamp(elapsed / _triggerDelay, 0f, 1f) : 1f;
+            SetDelayFill(progress);
+            Raise(InteracterWaiting, interacter, progress);
+            yield return null;
+        }
+    }
+
+    private IEnumerator InteractionRoutine(IInteracter interacter, InteracterData data)
+    {
+        while (true)
+        {
+            var timer = Time.Now - data.InteractTime;
+            OnUpdateInteraction(interacter, timer);
+            Raise(InteracterInteracting, interacter, timer);
+            yield return null;
+        }
+    }
+
+    private void SetDelayFill(float amount) => _delayFillAmount = amount;
+
+    private void ShowBackground(bool shown)
+    {
+        if (_interactBackground.IsAlive()) _interactBackground.SetActive(shown);
+    }
+
+    private void Raise<T>(Action<T>? e, T arg)
+    {
+        try
+        {
+            e?.Invoke(arg);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, this);
+        }
+    }
+
+    private void Raise(Action<IInteracter, float>? e, IInteracter interacter, float value)
+    {
+        try
+        {
+            e?.Invoke(interacter, value);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, this);
+        }
+    }
+
+    /// <summary>One accepted interacter's record.</summary>
+    public sealed class InteracterData
+    {
+        public Routine? WaitingRoutine;
+        public Routine? InteractingRoutine;
+
+        /// <summary>Game time of the entry or of the last restart.</summary>
+        public float EnterTime;
+
+        /// <summary>Game time at which the interaction started.</summary>
+        public float InteractTime;
+
+        public bool CanInteract;
+        public bool IsInteracting;
+
+        /// <summary>The collider that brought the interacter in.</summary>
+        public Collider? Source;
+
+        /// <summary>The interacter's mover, bound when it was accepted.</summary>
+        public IMover? Mover;
+    }
+}

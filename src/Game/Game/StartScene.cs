@@ -1,0 +1,30 @@
+using Engine;
+using ZorvenikFramework;
+using ZorvenikTools.LoaderManager;
+
+namespace Game;
+
+/// <summary>Build index 0: the start scene with the start-up component, the loader, the splash and the loading screen.</summary>
+public static class StartScene
+{
+    public const int BuildIndex = 0;
+    public const string Name = "Start";
+
+    public static void Build(Scene scene)
+    {
+        _ = scene;
+        new SceneObject(nameof(AppStarter)).AddComponent<AppStarter>();
+        new SceneObject(nameof(LoaderManager)).AddComponent<LoaderManager>();
+
+        var splashRoot = new SceneObject(nameof(SplashScreen));
+        var splashVisual = new SceneObject("Splash");
+        splashVisual.Transform.SetParent(splashRoot.Transform, false);
+        splashVisual.SetActive(false);
+        var splash = splashRoot.AddComponent<SplashScreen>();
+        splash._useForAndroid = true;
+        splash._splash = splashVisual;
+        splash.splashDuration = 1f;
+
+        new SceneObject(nameof(SceneLoadingScreen)).AddComponent<SceneLoadingScreen>();
+    }
+}

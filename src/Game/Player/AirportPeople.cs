@@ -1,0 +1,186 @@
+using System.Numerics;
+using Engine;
+using Game.Standins;
+using ZorvenikTools.CharacterController.Scripts.Runtime;
+using ZorvenikTools.TouchInput;
+using ZorvenikTools.UnlockZone;
+using ZorvenikTools.VirtualJoysticks;
+
+namespace Game;
+
+/// <summary>
+/// The people of the placeholder level: touch input and the joystick, a walled floor that passengers path-find
+/// on with a few benches and a pillar in the way, the player, and idle passengers to pick up.
+/// </summary>
+public static class AirportPeople
+{
+    public const float FloorHalfWidth = 8f;
+    public const float FloorHalfDepth = 12f;
+
+    /// <summary>Call inside the level's build.</summary>
+    public static Player Build(int passengers = 8)
+    {
+        // Input stays off until the start-up switches it on when the level is ready to play.
+        if (TouchInputHandler.INSTANCE is null) new SceneObject("TouchInput").AddComponent<TouchInputHandler>();
+
+        var joystick = new SceneObject("Joystick").AddComponent<VirtualJoystick>();
+        joystick.Transform.Position = new Vector3(Screen.Width * 0.5f, Screen.Height * 0.2f, 0f);
+        joystick.joystickType = JoystickTypes.Default;
+        joystick.movementRadius = 1f;
+
+        var floor = Block("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(FloorHalfWidth * 2f, 1f, FloorHalfDepth * 2f), FloorColor);
+        var surface = floor.SceneObject.AddComponent<NavSurface>();
+        surface.CellSize = 0.5f;
+        surface.AgentRadius = 0.35f;
+        Block("Wall East", new Vector3(FloorHalfWidth + 0.5f, 1f, 0f), new Vector3(1f, 2f, FloorHalfDepth * 2f), WallColor);
+        Block("Wall West", new Vector3(-FloorHalfWidth - 0.5f, 1f, 0f), new Vector3(1f, 2f, FloorHalfDepth * 2f), WallColor);
+        Block("Wall North", new Vector3(0f, 1f, FloorHalfDepth + 0.5f), new Vector3(FloorHalfWidth * 2f + 2f, 2f, 1f), WallColor);
+        Block("Wall South", new Vector3(0f, 1f, -FloorHalfDepth - 0.5f), new Vector3(FloorHalfWidth * 2f + 2f, 2f, 1f), WallColor);
+        Block("Bench West", new Vector3(-4f, 0.4f, 1f), new Vector3(3f, 0.8f, 0.6f), BenchColor);
+        Block("Bench East", new Vector3(4f, 0.4f, 1f), new Vector3(3f, 0.8f, 0.6f), BenchColor);
+        Block("Pillar", new Vector3(0f, 1.5f, 5f), new Vector3(1f, 3f, 1f), new Color(0.93f, 0.86f, 0.7f));
+
+        if (Camera.Main is null && EngineObject.FindFirst<Camera>() is null)
+        {
+            var cam = new SceneObject("Main Camera").AddComponent<Camera>();
+            cam.Transform.Position = new Vector3(0f, 24f, -20f);
+            cam.Transform.Rotation = Mathx.Euler(50f, 0f, 0f);
+        }
+
+        var player = BuildPlayer(joystick, new Vector3(0f, 0f, -8f));
+
+        var playground = new SceneObject("Passengers").AddComponent<PassengerPlayground>();
+        playground._player = player;
+        playground._count = passengers;
+        foreach (var p in new[] { new Vector3(-4f, 0f, 5f), new Vector3(4f, 0f, 5f), new Vector3(0f, 0f, 9f), new Vector3(-4f, 0f, -3f), new Vector3(4f, 0f, -3f) })
+            playground._idleAreas.Add(Point(playground.SceneObject, "Idle Area", p));
+        playground._spawnPoints.Add(Point(playground.SceneObject, "Spawn Point", new Vector3(0f, 0f, 11f)));
+        playground._template = BuildPassengerTemplate();
+        return player;
+    }
+
+    public static Player BuildPlayer(VirtualJoystick? joystick, Vector3 at)
+    {
+        var root = new SceneObject("Player") { Tag = "Player" };
+        root.Transform.Position = at;
+        var body = root.AddComponent<CharacterBody>();
+        body.Radius = 0.4f;
+        body.Height = 1.8f;
+        body.Center = new Vector3(0f, 0.9f, 0f);
+        var player = root.AddComponent<Player>();
+        player.joystick = joystick;
+        player.speed = 5f;
+        player.turnSpeed = 12f;
+        root.AddComponent<SimpleMover>();
+
+        var model = Child(root, "Model");
+        Level.Paint.Character(model, body.Radius, body.Height, new Color(0.2f, 0.72f, 0.6f));
+        player._animator = model.AddComponent<Animator>();
+        player._animator.RuntimeAnimatorController = new AnimatorController { Name = "Player" }
+            .AddParameter(new AnimatorControllerParameter("Speed", AnimatorParameterType.Float) { DefaultFloat = -1f })
+            .AddParameter("Carry", AnimatorParameterType.Bool)
+            .AddClip(new AnimationClip("Idle"))
+            .AddClip(new AnimationClip("Walk"));
+        model.AddComponent<CharacterAnimator>();
+        player._itemContainer = Child(root, "Items").Transform;
+        player._itemContainer.LocalPosition = new Vector3(0f, 1.2f, 0.5f);
+        player._flyingTextContainer = Child(root, "Flying Texts").Transform;
+        player._flyingTextContainer.LocalPosition = new Vector3(0f, 2.4f, 0f);
+        var number = Child(root, "Flying Number Template");
+        number.SetActive(false);
+        player._flyingTextTemplate = number.AddComponent<FlyingNumber>();
+
+        var states = Child(root, "States");
+        states.AddComponent<CharacterStateManager>();
+        Child(states, "Walking").AddComponent<SimpleMovementState>();
+        Child(states, "Standing").AddComponent<MotionlessState>();
+        return player;
+    }
+
+    /// <summary>An inactive passenger to copy: body, agent, states (path-finding first), bubble and pickup zone.</summary>
+    public static NPC BuildPassengerTemplate()
+    {
+        var shelf = new SceneObject("[Passenger Template]");
+        shelf.SetActive(false);
+        var root = Child(shelf, "Passenger");
+        var body = root.AddComponent<CharacterBody>();
+        body.Radius = 0.35f;
+        body.Height = 1.7f;
+        body.Center = new Vector3(0f, 0.85f, 0f);
+        var npc = root.AddComponent<NPC>();
+        npc.turnSpeed = 10f;
+        root.AddComponent<SimpleMover>();
+        npc._ai = root.AddComponent<NavAgent>();
+        npc._ai.MaxSpeed = npc._walkingSpeed;
+        npc._gateColors.AddRange(new[] { new Color(0.9f, 0.3f, 0.3f, 1f), new Color(0.3f, 0.6f, 0.95f, 1f), new Color(0.35f, 0.8f, 0.4f, 1f) });
+
+        var model = Child(root, "Model");
+        Level.Paint.Character(model, body.Radius, body.Height, new Color(0.95f, 0.75f, 0.45f));
+        npc._animator = model.AddComponent<Animator>();
+        npc._animator.RuntimeAnimatorController = new AnimatorController { Name = "Passenger" }
+            .AddParameter(new AnimatorControllerParameter("Speed", AnimatorParameterType.Float) { DefaultFloat = -1f })
+            .AddParameter("Lost", AnimatorParameterType.Bool)
+            .AddParameter("CloseToPlayer", AnimatorParameterType.Bool)
+            .AddClip(new AnimationClip("Idle"))
+            .AddClip(new AnimationClip("Walk"));
+        model.AddComponent<CharacterAnimator>();
+        npc._gateCircle = Child(root, "Gate Circle");
+
+        var states = Child(root, "States");
+        states.AddComponent<CharacterStateManager>();
+        Child(states, "Path-finding").AddComponent<AIControlState>();
+        Child(states, "Walking").AddComponent<SimpleMovementState>();
+
+        var bubble = Child(root, "Emoji");
+        bubble.Transform.LocalPosition = new Vector3(0f, 2.2f, 0f);
+        var emoji = bubble.AddComponent<Emoji>();
+        foreach (var key in new[] { "Sad", "Gate0", "Gate1", "Gate2", "Confusion", "Thinking", "Happy", "Smile" })
+        {
+            var face = Child(bubble, key);
+            face.SetActive(false);
+            emoji._emotes.Add(new Emote { _emote = face, _key = key });
+        }
+        emoji._emotes.Add(new Emote { _key = "None", _showBubble = false });
+        npc._emoji = emoji;
+
+        var zoneObject = Child(root, "Pickup Zone");
+        zoneObject.Layer = 2;
+        var sphere = zoneObject.AddComponent<SphereCollider>();
+        sphere.IsTrigger = true;
+        sphere.Radius = 1.3f;
+        sphere.Center = new Vector3(0f, 0.9f, 0f);
+        var zone = zoneObject.AddComponent<NPCFollow>();
+        zone._npc = npc;
+        zone._interactionType = InteractionType.NPC_FOLLOW;
+        zone._duration = 0.6f;
+        npc._interacter = zone;
+        return npc;
+    }
+
+    private static SceneObject Child(SceneObject parent, string name)
+    {
+        var o = new SceneObject(name);
+        o.Transform.SetParent(parent.Transform, false);
+        return o;
+    }
+
+    private static Transform Point(SceneObject parent, string name, Vector3 at)
+    {
+        var o = Child(parent, name);
+        o.Transform.Position = at;
+        return o.Transform;
+    }
+
+    private static readonly Color FloorColor = new(0.8f, 0.81f, 0.83f);
+    private static readonly Color WallColor = new(0.95f, 0.92f, 0.86f);
+    private static readonly Color BenchColor = new(0.3f, 0.42f, 0.6f);
+
+    private static BoxCollider Block(string name, Vector3 center, Vector3 size, Color color)
+    {
+        var box = new SceneObject(name).AddComponent<BoxCollider>();
+        box.Transform.Position = center;
+        box.Size = size;
+        Level.Paint.Box(box.SceneObject, size, color);
+        return box;
+    }
+}

@@ -1,0 +1,226 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Game;
+using ZorvenikTools.Core.DesignPatterns;
+using ZorvenikTools.Core.Save;
+
+/// <summary>
+/// The long-term track: quests grant stars, stars fill the current step, a full step unlocks and the surplus
+/// carries into the next. The position on the track is saved at every grant; a load replays the finished steps.
+/// </summary>
+[Singleton(DontDestroyOnLoadMode.Disable, MultipleInstanceMode.Ignore, AutoCreateMode.Disable, DestroyMode.Component)]
+public partial class ProgressionManager : Singleton<ProgressionManager>
+{
+    public const string SAVE_NAME = "ProgressionSaveData";
+    public const float GAUGE_DURATION = 0.5f;
+    public const float STAR_DURATION = 1f;
+
+    public ListenerList OnStart = new();
+    public List<ProgressionStep> _steps = new();
+    public bool _skip;
+    public List<SceneObject> _fleetingStar = new();
+    public AnimationCurve _fleetingStarCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+    public SceneObject? _progressParticles;
+
+    /// <summary>Where flying stars land, in screen pixels.</summary>
+    public Vector2 _uiStarPosition;
+
+    [RuntimeState] private ProgressionStep? _currentStep;
+    [RuntimeState] private ProgressionSaveData? _saveData;
+    [RuntimeState] private float _gaugeFill;
+    [RuntimeState] private Routine? _gaugeRoutine;
+    [RuntimeState] private Routine? _starRoutine;
+
+    /// <summary>Raised after the display was brought up to date (gauge target, texts).</summary>
+    public event Action? VisualUpdated;
+
+    public ProgressionStep? CurrentStep => _currentStep;
+
+    public ProgressionSaveData? SaveRecord => _saveData;
+
+    /// <summary>The gauge's fill, 0..1, as it is shown now (it eases towards the step's share).</summary>
+    public float GaugeFill => _gaugeFill;
+
+    /// <summary>The stars over the requirement, or "Complete".</summary>
+    public string ProgressionText { get; private set; } = "";
+
+    /// <summary>The step number shown beside the gauge.</summary>
+    public string LevelText { get; private set; } = "";
+
+    public static void Progress(Vector3 position, int value)
+    {
+        var manager = Instance;
+        if (!manager.IsAlive())
+        {
+            Log.Warning("No progression in this level; " + value.ToString(CultureInfo.InvariantCulture) + " stars are lost");
+            return;
+        }
+        manager.AdvanceStep(value);
+        manager.StartStarAnimation(STAR_DURATION, position, value);
+    }
+
+    public static int GetAnalyticsLevel()
+    {
+        var manager = HasInstance ? Instance : null;
+        return manager.IsAlive() && manager._saveData is not null ? manager._saveData.LevelAnalytics : 1;
+    }
+
+    public static Vector2 GetScreenPosition(Vector3 position)
+    {
+        var camera = Camera.Main;
+        if (camera is null) return Vector2.Zero;
+        var p = camera.WorldToScreenPoint(position);
+        return new Vector2(p.X, p.Y);
+    }
+
+    protected override void OnFirstFrame()
+    {
+        OnStart.Invoke();
+        LoadSaveData();
+        FastForwardSteps();
+    }
+
+    public void LoadSaveData()
+    {
+        var record = ProgressionSaveData.Create(SAVE_NAME);
+        if (!record.Load())
+        {
+            KeepUnreadableFileAside(record);
+            record.ResetData();
+            AirportAnalytics.LevelStart(record.LevelAnalytics);
+        }
+        record.Save();
+        _saveData = record;
+    }
+
+    // The save layer moves a file it cannot parse out of the way; one it could not even read (locked, no
+    // permission) would still be at its place, and the defaults must not be written over it.
+    private static void KeepUnreadableFileAside(ProgressionSaveData record)
+    {
+        var path = record.saveFileConfig.GetFilePath();
+        if (path.Length > 0 && File.Exists(path)) AtomicFile.KeepAside(path, "[Save]");
+    }
+
+    public void FastForwardSteps()
+    {
+        var data = _saveData ??= ProgressionSaveData.Fresh();
+        var n = _skip ? _steps.Count : Math.Min(data.StepIndex, _steps.Count);
+        for (var i = 0; i < n; i++)
+            if (_steps[i].IsAlive()) _steps[i].Unlock(false);
+        _currentStep = data.StepIndex >= 0 && data.StepIndex < _steps.Count ? _steps[data.StepIndex] : null;
+        if (_currentStep.IsAlive()) _currentStep.Advance(data.SubstepIndex);
+        UpdateVisual();
+    }
+
+    public void AdvanceStep(int value)
+    {
+        if (!_currentStep.IsAlive()) return;
+        var data = _saveData!;
+        AirportAnalytics.LevelComplete(data.LevelAnalytics);
+        data.Level += value;
+        data.LevelAnalytics += 1;
+        data.SubstepIndex += value;
+        data.Save();
+        AirportAnalytics.LevelStart(data.LevelAnalytics);
+        _currentStep.Advance(data.SubstepIndex);
+        if (_currentStep.IsComplete) NextStep(_currentStep.OverShot);
+    }
+
+    public void NextStep(int startingValue)
+    {
+        var data = _saveData!;
+        while (true)
+        {
+            data.StepIndex += 1;
+            data.SubstepIndex = startingValue;
+            data.Save();
+            _currentStep = data.StepIndex < _steps.Count ? _steps[data.StepIndex] : null;
+            if (startingValue <= 0 || !_currentStep.IsAlive()) break;
+            _currentStep.Advance(data.SubstepIndex);
+            if (!_currentStep.IsComplete) break;
+            startingValue = _currentStep.OverShot;
+        }
+        UpdateVisual();
+    }
+
+    public void UpdateVisual()
+    {
+        var data = _saveData ?? ProgressionSaveData.Fresh();
+        if (!_currentStep.IsAlive())
+        {
+            _gaugeRoutine?.Stop();
+            _gaugeFill = 1f;
+            ProgressionText = "Complete";
+        }
+        else
+        {
+            var required = _currentStep.RequiredProgression;
+            var target = required > 0f ? data.SubstepIndex / required : 1f;
+            _gaugeRoutine?.Stop();
+            _gaugeRoutine = IsActiveAndEnabled ? StartRoutine(AnimateGauge(_gaugeFill, target)) : null;
+            if (_gaugeRoutine is null) _gaugeFill = target;
+            ProgressionText = data.SubstepIndex.ToString(CultureInfo.InvariantCulture) + "/" + required.ToString(CultureInfo.InvariantCulture);
+        }
+        LevelText = (data.StepIndex + 1).ToString(CultureInfo.InvariantCulture);
+        VisualUpdated?.Invoke();
+    }
+
+    private IEnumerator AnimateGauge(float from, float to)
+    {
+        var t = 0f;
+        while (t < GAUGE_DURATION)
+        {
+            _gaugeFill = from + (to - from) * (t / GAUGE_DURATION);
+            yield return null;
+            t += Time.DeltaTime;
+        }
+        _gaugeFill = to;
+        _gaugeRoutine = null;
+    }
+
+    private void StartStarAnimation(float duration, Vector3 position, int stars)
+    {
+        if (!IsActiveAndEnabled) return;
+        _starRoutine?.Stop();
+        _starRoutine = StartRoutine(StarAnimation(duration, position, stars));
+    }
+
+    private IEnumerator StarAnimation(float duration, Vector3 position, int stars)
+    {
+        if (_progressParticles.IsAlive())
+        {
+            _progressParticles.Transform.Position = position + Vector3.UnitY;
+            _progressParticles.SetActive(true);
+        }
+        var count = Math.Min(Math.Max(stars, 0), _fleetingStar.Count);
+        for (var i = 0; i < count; i++)
+            if (_fleetingStar[i].IsAlive()) _fleetingStar[i].SetActive(true);
+        var start = GetScreenPosition(position);
+        var end = _uiStarPosition;
+        var stagger = count > 0 ? 0.5f / count : 0f;
+        var t = 0f;
+        while (t < duration)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                if (!_fleetingStar[i].IsAlive()) continue;
+                var k = Math.Clamp(_fleetingStarCurve.Evaluate((t + stagger * i) / duration), 0f, 1f);
+                var p = start + (end - start) * k;
+                _fleetingStar[i].Transform.Position = new Vector3(p.X, p.Y, 0f);
+            }
+            yield return null;
+            t += Time.DeltaTime;
+        }
+        if (_progressParticles.IsAlive()) _progressParticles.SetActive(false);
+        for (var i = 0; i < count; i++)
+            if (_fleetingStar[i].IsAlive()) _fleetingStar[i].SetActive(false);
+        StarsLanded?.Invoke();
+        UpdateVisual();
+        _starRoutine = null;
+    }
+
+    /// <summary>Raised when a grant's flying stars reach the gauge.</summary>
+    public event Action? StarsLanded;
+}

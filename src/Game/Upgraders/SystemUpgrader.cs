@@ -1,0 +1,108 @@
+using System.Collections;
+using Engine;
+using Game;
+using ZorvenikTools.Ramplet;
+using ZorvenikTools.UnlockZone;
+
+/// <summary>
+/// A multi-level zone that only announces its upgrades: <see cref="Event_OnUpgrade"/> for each level bought, and
+/// once per saved level on load. It closes while an upgrade plays, re-opens after a cooldown and hides at its last
+/// level for good.
+/// </summary>
+public class SystemUpgrader : CurrencyUnlockZone
+{
+    public const float UPGRADE_DELAY = 1f;
+    public const float CAMERA_DURATION = 3f;
+
+    public Action? Event_OnUpgrade;
+    public Action? Event_OnStartUpgrade;
+    public IParticleEffect? _upgradeParticleSystem;
+    public float _upgradeCooldown = 0.75f;
+    public int _maxLevel = 2;
+    public Color _delayFillColor = Color.White;
+
+    [RuntimeState] private Color _delayFillDefault;
+
+    /// <summary>The colour of the waiting fill: red while the player cannot pay.</summary>
+    public Color DelayFillColor => _delayFillColor;
+
+    public bool IsFinished => Level >= _maxLevel;
+
+    /// <summary>Upgrades bought this session (not those replayed from the save).</summary>
+    public int UpgradesApplied { get; private set; }
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        _delayFillDefault = _delayFillColor;
+        UpgradeSuccess += OnUpgrade;
+    }
+
+    protected override void OnDestroyed()
+    {
+        UpgradeSuccess -= OnUpgrade;
+        base.OnDestroyed();
+    }
+
+    protected override void OnFirstFrame()
+    {
+        ZoneFirstFrame();
+        for (var i = 0; i < Level; i++) Event_OnUpgrade?.Invoke();
+        if (IsFinished) Finish();
+    }
+
+    /// <summary>Opens or closes the upgrader; a finished one stays closed.</summary>
+    public void Show(bool value)
+    {
+        if (IsFinished) return;
+        var c = Collider;
+        if (c is not null) c.Enabled = value;
+        Enabled = value;
+        IsAvailable = value;
+        IsVisible = value;
+    }
+
+    protected override void OnNotEnoughMoney() => _delayFillColor = Color.Red;
+
+    protected override void OnStopInteraction(IInteracter interacter)
+    {
+        base.OnStopInteraction(interacter);
+        _delayFillColor = _delayFillDefault;
+    }
+
+    public virtual void OnUpgrade(int level)
+    {
+        Enabled = false;
+        Event_OnStartUpgrade?.Invoke();
+        if (_lookTarget.Exists()) FocusRequests.Add(CAMERA_DURATION, _lookTarget);
+        StartRoutine(Upgrade(level));
+    }
+
+    private IEnumerator Upgrade(int level)
+    {
+        yield return Wait.Seconds(UPGRADE_DELAY);
+        UpgradesApplied++;
+        Event_OnUpgrade?.Invoke();
+        _upgradeParticleSystem?.Play();
+        if (level < _maxLevel) StartRoutine(Cooldown());
+        else Finish();
+    }
+
+    private IEnumerator Cooldown()
+    {
+        var t = 0f;
+        while (t < _upgradeCooldown)
+        {
+            yield return null;
+            t += Time.DeltaTime;
+        }
+        Enabled = true;
+    }
+
+    // A finished upgrader is hidden and closed: nothing is left to buy.
+    private void Finish()
+    {
+        IsVisible = false;
+        Enabled = false;
+    }
+}

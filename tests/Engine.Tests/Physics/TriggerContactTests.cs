@@ -1,0 +1,372 @@
+using System.Numerics;
+using Xunit;
+
+namespace Engine.Tests.Physics;
+
+public sealed class TriggerContactTests : EngineTestBase
+{
+    private readonly List<string> _log = new();
+
+    public TriggerContactTests()
+    {
+        Time.FixedDeltaTime = 1f / 60f; // one fixed step per headless frame
+    }
+
+    /// <summary>Writes "name:Enter(other)" lines; can run a hook on each callback.</summary>
+    private sealed class Probe : Component, ITriggerHandler
+    {
+        public List<string> Log = null!;
+        public Action<string, Collider>? Hook;
+
+        public void OnTriggerEntered(Collider other) => Write("Enter", other);
+        public void OnTriggerStayed(Collider other) => Write("Stay", other);
+        public void OnTriggerExited(Collider other) => Write("Exit", other);
+
+        private void Write(string what, Collider other)
+        {
+            Log.Add($"{Name}:{what}({other.Name})");
+            Hook?.Invoke(what, other);
+        }
+    }
+
+    /// <summary>Only hears of entries: the other two callbacks keep their empty defaults.</summary>
+    private sealed class EnterOnly : Component, ITriggerHandler
+    {
+        public int Entered;
+
+        public void OnTriggerEntered(Collider other) => Entered++;
+    }
+
+    private Probe Listen(SceneObject go)
+    {
+        var p = go.AddComponent<Probe>();
+        p.Log = _log;
+        return p;
+    }
+
+    private BoxCollider Zone(string name, Vector3 at, Vector3 size)
+    {
+        var go = new SceneObject(name);
+        go.Transform.Position = at;
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.IsTrigger = true;
+        return box;
+    }
+
+    private static SphereCollider Body(string name, Vector3 at, float radius = 0.5f)
+    {
+        var go = new SceneObject(name);
+        go.Transform.Position = at;
+        var s = go.AddComponent<SphereCollider>();
+        s.Radius = radius;
+        go.AddComponent<KinematicBody>(); // after the collider, as code often does it
+        return s;
+    }
+
+    private List<string> Take()
+    {
+        var copy = _log.ToList();
+        _log.Clear();
+        return copy;
+    }
+
+    [Fact]
+    public void Both_sides_hear_enter_then_a_stay_each_step_then_exit()
+    {
+        var zone = Zone("Zone", Vector3.Zero, new Vector3(4, 2, 4));
+        var body = Body("Ball", new Vector3(10, 0, 0));
+        Listen(zone.SceneObject);
+        Listen(body.SceneObject);
+        var quiet = zone.SceneObject.AddComponent<EnterOnly>();
+
+        Host.StepFrames(2);
+        Assert.Empty(Take());
+
+        body.Transform.Position = new Vector3(2.4f, 0, 0); // touching the face: sphere reaches 1.9
+        Host.Step();
+        Assert.Equal(["Zone:Enter(Ball)", "Ball:Enter(Zone)"], Take());
+        Host.StepFrames(3);
+        Assert.Equal(3, _log.Count(l => l == "Zone:Stay(Ball)"));
+        Assert.Equal(3, _log.Count(l => l == "Ball:Stay(Zone)"));
+        _log.Clear();
+
+        body.Transform.Position = new Vector3(2.6f, 0, 0);
+        Host.Step();
+        Assert.Equal(["Zone:Exit(Ball)", "Ball:Exit(Zone)"], Take());
+        Host.Step();
+        Assert.Empty(Take());
+        Assert.Equal(1, quiet.Entered);
+    }
+
+    [Fact]
+    public void Static_colliders_other_triggers_and_the_bodys_own_colliders_make_no_contact()
+    {
+        var zone = Zone("Zone", Vector3.Zero, new Vector3(4, 2, 4));
+        Listen(zone.SceneObject);
+        var wall = new SceneObject("Wall").AddComponent<BoxCollider>();
+        var otherTrigger = Zone("Other", Vector3.Zero, Vector3.One);
+        otherTrigger.SceneObject.AddComponent<KinematicBody>();
+        var body = Body("Ball", Vector3.Zero);
+        var sensor = new SceneObject("Sensor");
+        sensor.Transform.SetParent(body.Transform, false);
+        var own = sensor.AddComponent<SphereCollider>();
+        own.IsTrigger = true;
+        Listen(sensor);
+        _ = wall;
+
+        Host.StepFrames(2);
+        var lines = Take();
+        Assert.Contains("Zone:Enter(Ball)", lines);
+        Assert.DoesNotContain(lines, l => l.Contains("Wall") || l.Contains("Other"));
+        Assert.DoesNotContain(lines, l => l.StartsWith("Sensor"));
+    }
+
+    [Fact]
+    public void A_body_on_a_parent_hears_of_its_childs_contacts()
+    {
+        var zone = Zone("Zone", Vector3.Zero, new Vector3(4, 2, 4));
+        var root = new SceneObject("Player");
+        root.AddComponent<KinematicBody>();
+        Listen(root);
+        var child = new SceneObject("Feet");
+        child.Transform.SetParent(root.Transform, false);
+        child.AddComponent<SphereCollider>();
+        Listen(child);
+        _ = zone;
+
+        Host.Step();
+        Assert.Equal(["Feet:Enter(Zone)", "Player:Enter(Zone)"], Take());
+    }
+
+    [Theory]
+    [InlineData("disable collider")]
+    [InlineData("deactivate object")]
+    [InlineData("destroy object")]
+    [InlineData("disable body")]
+    public void Switching_a_body_off_inside_a_trigger_is_an_exit_and_switching_it_on_enters_again(string how)
+    {
+        var zone = Zone("Zone", Vector3.Zero, new Vector3(4, 2, 4));
+        var body = Body("Ball", Vector3.Zero);
+        var seen = new List<string>();
+        var probe = Listen(zone.SceneObject);
+        // The leaving object is still readable when the exit arrives.
+        probe.Hook = (what, other) => seen.Add($"{what}:{other.GetComponent<KinematicBody>() is not null}");
+        Host.StepFrames(2);
+        Take();
+
+        switch (how)
+        {
+            case "disable collider": body.Enabled = false; break;
+            case "deactivate object": body.SceneObject.SetActive(false); break;
+            case "destroy object": EngineObject.Destroy(body.SceneObject); break;
+            case "disable body": body.GetComponent<KinematicBody>()!.Enabled = false; break;
+        }
+        // Destruction waits for the frame's end and a body change for the next step; the rest is immediate.
+        if (how is "destroy object" or "disable body") Host.Step();
+        Assert.Equal("Zone:Exit(Ball)", Take().Last());
+        Assert.Contains("Exit:True", seen);
+        Host.StepFrames(2);
+        Assert.DoesNotContain(_log, l => l.Contains("Stay"));
+        _log.Clear();
+        if (how == "destroy object") return;
+
+        switch (how)
+        {
+            case "disable collider": body.Enabled = true; break;
+            case "deactivate object": body.SceneObject.SetActive(true); break;
+            case "disable body": body.GetComponent<KinematicBody>()!.Enabled = true; break;
+        }
+        Host.Step();
+        Assert.Equal(["Zone:Enter(Ball)"], Take());
+    }
+
+    [Fact]
+    public void Disabling_the_trigger_itself_tells_the_bodies_inside()
+    {
+        var zone = Zone("Zone", Vector3.Zero, new Vector3(4, 2, 4));
+        var a = Body("A", new Vector3(-1, 0, 0));
+        var b = Body("B", new Vector3(1, 0, 0));
+        Listen(a.SceneObject);
+        Listen(b.SceneObject);
+        Host.Step();
+        Take();
+
+        zone.Enabled = false;
+        Assert.Equal(["A:Exit(Zone)", "B:Exit(Zone)"], Take().Order());
+        Assert.Equal(0, PhysicsWorld.Current.Contacts.ContactCount);
+    }
+
+    [Fact]
+    public void A_callback_that_switches_off_another_body_sends_its_exit_and_no_stale_stay()
+    {
+        var zone = Zone("Zone", Vector3.Zero, new Vector3(4, 2, 4));
+        var a = Body("A", new Vector3(-1, 0, 0));
+        var b = Body("B", new Vector3(1, 0, 0));
+        var probe = Listen(zone.SceneObject);
+        Host.Step();
+        Take();
+
+        probe.Hook = (what, other) =>
+        {
+            if (what == "Stay" && other == a) b.SceneObject.SetActive(false);
+            if (what == "Stay" && other == b) a.SceneObject.SetActive(false);
+        };
+        Host.Step();
+        var lines = Take();
+        Assert.Single(lines, l => l.Contains("Stay"));
+        Assert.Single(lines, l => l.Contains("Exit"));
+        Assert.Equal(1, PhysicsWorld.Current.Contacts.ContactCount);
+    }
+
+    [Fact]
+    public void Ignored_layer_pairs_make_no_contact_until_restored()
+    {
+        var zone = Zone("Zone", Vector3.Zero, new Vector3(4, 2, 4));
+        zone.SceneObject.Layer = 8;
+        var body = Body("Ball", Vector3.Zero);
+        body.SceneObject.Layer = 9;
+        Listen(zone.SceneObject);
+
+        Engine.Physics.IgnoreLayerCollision(9, 8);
+        Assert.True(Engine.Physics.GetIgnoreLayerCollision(8, 9));
+        Host.StepFrames(2);
+        Assert.Empty(Take());
+
+        Engine.Physics.IgnoreLayerCollision(8, 9, false);
+        Host.Step();
+        Assert.Equal(["Zone:Enter(Ball)"], Take());
+        Engine.Physics.IgnoreLayerCollision(8, 9);
+        Host.Step();
+        Assert.Equal(["Zone:Exit(Ball)"], Take());
+    }
+
+    public static TheoryData<string, bool> Pairs => new()
+    {
+        { "sphere-sphere touching", true },
+        { "sphere-sphere apart", false },
+        { "rotated box corner misses sphere", false },
+        { "rotated box face reaches sphere", true },
+        { "capsule-capsule crossing", true },
+        { "capsule-capsule parallel apart", false },
+        { "box-capsule lying across the box", true },
+        { "box-capsule beside a rotated box", false },
+        { "box-box rotated apart on a cross axis", false },
+        { "box-box rotated touching", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pairs))]
+    public void Shapes_overlap_exactly(string pair, bool expected)
+    {
+        Collider a, b;
+        switch (pair)
+        {
+            case "sphere-sphere touching":
+                a = Shape<SphereCollider>(Vector3.Zero);
+                b = Shape<SphereCollider>(new Vector3(0.99f, 0, 0));
+                break;
+            case "sphere-sphere apart":
+                a = Shape<SphereCollider>(Vector3.Zero);
+                b = Shape<SphereCollider>(new Vector3(1.01f, 0, 0));
+                break;
+            case "rotated box corner misses sphere":
+                // A unit box turned 45° has its edge at 0.707 along the diagonal; the bounds overlap, the shapes do not.
+                a = Shape<BoxCollider>(Vector3.Zero, 45);
+                b = Shape<SphereCollider>(new Vector3(0.75f, 0, 0.75f), radius: 0.3f);
+                break;
+            case "rotated box face reaches sphere":
+                a = Shape<BoxCollider>(Vector3.Zero, 45);
+                b = Shape<SphereCollider>(new Vector3(0.55f, 0, 0.55f), radius: 0.3f);
+                break;
+            case "capsule-capsule crossing":
+                a = Shape<CapsuleCollider>(Vector3.Zero, roll: 90);
+                b = Shape<CapsuleCollider>(new Vector3(0, 0, 0.9f), yaw: 90, roll: 90);
+                break;
+            case "capsule-capsule parallel apart":
+                a = Shape<CapsuleCollider>(Vector3.Zero);
+                b = Shape<CapsuleCollider>(new Vector3(1.05f, 0.5f, 0));
+                break;
+            case "box-capsule lying across the box":
+                a = Shape<BoxCollider>(Vector3.Zero);
+                b = Shape<CapsuleCollider>(new Vector3(0, 0.9f, 0), roll: 90);
+                break;
+            case "box-capsule beside a rotated box":
+                a = Shape<BoxCollider>(Vector3.Zero, 45);
+                b = Shape<CapsuleCollider>(new Vector3(0.75f, 0, 0.75f), radius: 0.3f);
+                break;
+            case "box-box rotated apart on a cross axis":
+                a = Shape<BoxCollider>(Vector3.Zero, 45);
+                b = Shape<BoxCollider>(new Vector3(1.45f, 0, 0), roll: 45);
+                break;
+            default:
+                a = Shape<BoxCollider>(Vector3.Zero, 45);
+                b = Shape<BoxCollider>(new Vector3(1.2f, 0, 0));
+                break;
+        }
+        Assert.Equal(expected, ShapeOverlap.Test(a, b));
+        Assert.Equal(expected, ShapeOverlap.Test(b, a));
+    }
+
+    private static T Shape<T>(Vector3 at, float yaw = 0, float roll = 0, float radius = 0.5f) where T : Collider, new()
+    {
+        var go = new SceneObject(typeof(T).Name);
+        go.Transform.Position = at;
+        go.Transform.Rotation = Mathx.Euler(0, yaw, roll);
+        var c = go.AddComponent<T>();
+        if (c is SphereCollider s) s.Radius = radius;
+        if (c is CapsuleCollider k) k.Radius = radius;
+        return c;
+    }
+
+    [Fact]
+    public void The_broad_phase_finds_exactly_the_pairs_a_full_search_finds()
+    {
+        var rand = new Random(7);
+        var triggers = new List<Collider>();
+        var bodies = new List<Collider>();
+        PhysicsWorld.Current.Contacts.CellSize = 1.5f; // small cells: shapes span several of them
+        for (var i = 0; i < 40; i++)
+        {
+            var go = new SceneObject("T" + i);
+            go.Transform.Position = new Vector3(rand.NextSingle() * 40, rand.NextSingle() * 2, rand.NextSingle() * 40);
+            go.Transform.Rotation = Mathx.Euler(0, rand.NextSingle() * 360, 0);
+            Collider c = (i % 3) switch
+            {
+                0 => go.AddComponent<BoxCollider>(),
+                1 => go.AddComponent<SphereCollider>(),
+                _ => go.AddComponent<CapsuleCollider>(),
+            };
+            if (c is BoxCollider box) box.Size = new Vector3(1 + rand.NextSingle() * 5, 1, 1 + rand.NextSingle() * 5);
+            if (c is SphereCollider sphere) sphere.Radius = 0.5f + rand.NextSingle() * 3;
+            c.IsTrigger = true;
+            triggers.Add(c);
+        }
+        triggers.Add(Zone("Huge", new Vector3(20, 0, 20), new Vector3(60, 4, 60))); // kept aside by the grid
+        for (var i = 0; i < 400; i++)
+        {
+            var go = new SceneObject("B" + i);
+            go.AddComponent<KinematicBody>();
+            Collider c = i % 2 == 0 ? go.AddComponent<CapsuleCollider>() : go.AddComponent<SphereCollider>();
+            bodies.Add(c);
+        }
+
+        for (var round = 0; round < 3; round++)
+        {
+            foreach (var b in bodies)
+                b.Transform.Position = new Vector3(rand.NextSingle() * 42 - 1, rand.NextSingle() * 3 - 1, rand.NextSingle() * 42 - 1);
+            Host.Step();
+            var expected = 0;
+            foreach (var t in triggers)
+            {
+                foreach (var b in bodies)
+                {
+                    var touching = ShapeOverlap.Test(t, b);
+                    if (touching) expected++;
+                    Assert.Equal(touching, PhysicsWorld.Current.Contacts.AreTouching(t, b));
+                }
+            }
+            Assert.Equal(expected, PhysicsWorld.Current.Contacts.ContactCount);
+        }
+    }
+}

@@ -1,0 +1,60 @@
+using Engine;
+using Game;
+
+namespace Game.Tests;
+
+/// <summary>A fresh world, a quiet log and a private data folder for every test; <see cref="Boot"/> starts the real game.</summary>
+public abstract class GameTestBase : IDisposable
+{
+    protected GameTestBase()
+    {
+        Log.EchoToConsole = false;
+        World.Reset();
+        Log.ResetCounters();
+        DataDir = Path.Combine(Path.GetTempPath(), "airport-game-tests-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+        DataFolder.Override = DataDir;
+        Preferences.Reload();
+        Host = new HeadlessHost();
+        Log.MessageLogged += Logged.Add;
+    }
+
+    protected HeadlessHost Host { get; private set; }
+
+    protected string DataDir { get; }
+
+    /// <summary>Every log line of the test, in order.</summary>
+    protected List<LogEntry> Logged { get; } = new();
+
+    /// <summary>Boots the game into the current world, as the hosts do.</summary>
+    protected void Boot() => AirportGame.Boot(new RunOptions { Headless = true });
+
+    /// <summary>Ends this run through the quit path and starts a new world on the same data folder, like a restart.</summary>
+    protected void Restart()
+    {
+        World.Current.Quit();
+        World.Reset();
+        Logged.Clear();
+        Preferences.Reload();
+        Host = new HeadlessHost();
+    }
+
+    /// <summary>Steps until the log holds <paramref name="line"/>; false after <paramref name="maxSeconds"/>.</summary>
+    protected bool StepUntilLogged(string line, float maxSeconds = 10f) => Host.StepUntil(() => Logged.Any(e => e.Text == line), maxSeconds);
+
+    public virtual void Dispose()
+    {
+        Log.MessageLogged -= Logged.Add;
+        World.Reset();
+        DataFolder.Override = null;
+        Preferences.Reload();
+        try
+        {
+            Directory.Delete(DataDir, true);
+        }
+        catch (IOException)
+        {
+        }
+        GC.SuppressFinalize(this);
+    }
+}
