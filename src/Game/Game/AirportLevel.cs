@@ -12,6 +12,6 @@ public static class AirportLevel
     {
         _ = scene;
         new SceneObject("AirportLevel").AddComponent<BasicSceneLevel>();
-        AirportPeople.Build();
+        PlaceholderCameraRig.Build(AirportPeople.Build());
     }
 }
