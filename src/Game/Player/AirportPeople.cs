@@ -125,6 +125,7 @@ public static class AirportPeople
             .AddClip(new AnimationClip("Walk"));
         model.AddComponent<CharacterAnimator>();
         npc._gateCircle = Child(root, "Gate Circle");
+        npc._gateCircle.SetActive(false);
 
         var states = Child(root, "States");
         states.AddComponent<CharacterStateManager>();
