@@ -1,11 +1,237 @@
+using System.Diagnostics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
 namespace Engine.Raylib;
 
-/// <summary>The windowed host. Until the window lands it steps the headless clock so runs still work.</summary>
+/// <summary>
+/// The windowed host: a resizable portrait window, the frame loop at <see cref="Time.TargetFrameRate"/> on
+/// the real clock, the scene and UI drawn each frame, mouse and keyboard as input, sound on the default device.
+/// Escape pauses (time stops, components hear of it); Escape again quits, a click or another key resumes.
+/// Closing the window, a frame or time limit, or a quit request all end through the game's quit path.
+/// When no window can be opened the run goes on headless.
+/// </summary>
 public sealed class DesktopHost : IGameHost
 {
     public int Run(RunOptions options, Action boot)
     {
-        Log.Warning("The window is not available yet; running without one");
-        return new HeadlessHost(options.FrameRate).Run(options, boot);
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        RL.InitWindow(options.Width, options.Height, World.Current.App.ProductName);
+        if (!RL.IsWindowReady())
+        {
+            Log.Warning("Cannot open a window; running without one");
+            return new HeadlessHost(options.FrameRate).Run(options, boot);
+        }
+        try
+        {
+            using var session = new WindowSession(options);
+            return session.Run(boot);
+        }
+        finally
+        {
+            RL.CloseWindow();
+        }
+    }
+
+    /// <summary>Everything that lives as long as the window.</summary>
+    private sealed class WindowSession : IDisposable
+    {
+        private readonly RunOptions _options;
+        private readonly SceneRenderer _scene;
+        private readonly FontSet _fonts;
+        private readonly OverlayRenderer _overlay;
+        private readonly DesktopInput _input = new();
+        private readonly ScriptedTouches _script = new();
+        private readonly IAudioDevice _audio;
+        private readonly ITextMeasurer _previousMeasurer;
+        private World? _world;
+        private int _fps = -1;
+        private bool _focused = true;
+        private bool _minimised;
+        private bool _escapePaused;
+        private bool _pauseSent;
+        private float _timeScaleBeforePause = 1f;
+
+        public WindowSession(RunOptions options)
+        {
+            _options = options;
+            RL.SetExitKey(KeyboardKey.Null);
+            RL.SetWindowMinSize(180, 320);
+            _scene = new SceneRenderer();
+            _fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+            _overlay = new OverlayRenderer(_fonts);
+            _previousMeasurer = TextMetrics.Measurer;
+            TextMetrics.Measurer = _fonts;
+            _audio = OpenAudio();
+        }
+
+        private static IAudioDevice OpenAudio()
+        {
+            // Raylib's and ALSA's own complaints about a missing device would be more warnings for the same thing.
+            RL.SetTraceLogLevel(TraceLogLevel.None);
+            QuietStderr.Run(RL.InitAudioDevice);
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            if (RL.IsAudioDeviceReady()) return new RaylibAudioDevice();
+            Log.Warning("No sound device; the game runs silent");
+            return new SilentAudioDevice();
+        }
+
+        public int Run(Action boot)
+        {
+            BindWorld();
+            UpdateScreen();
+            foreach (var t in _options.Taps) _script.Tap(t, HeadlessHost.ScreenCenter);
+            boot();
+            var clock = Stopwatch.StartNew();
+            var last = clock.Elapsed.TotalSeconds;
+            var first = true;
+            while (!RL.WindowShouldClose())
+            {
+                var now = clock.Elapsed.TotalSeconds;
+                var delta = first ? 1f / (Time.TargetFrameRate > 0 ? Time.TargetFrameRate : 60) : (float)(now - last);
+                last = now;
+                first = false;
+                Step(delta);
+                if (HostLimits.Reached(World.Current, _options)) break;
+            }
+            if (_options.ScreenshotPath is { } path) Screenshot(path);
+            World.Current.Quit();
+            return 0;
+        }
+
+        /// <summary>Hooks the current world (a new one after a full restart) up to the window.</summary>
+        private void BindWorld()
+        {
+            var world = World.Current;
+            if (ReferenceEquals(world, _world)) return;
+            _world = world;
+            world.App.HasWindow = true;
+            Audio.Device = _audio;
+            if (!world.Input.Sources.Contains(_script)) world.Input.Sources.Insert(0, _script);
+        }
+
+        private void Step(float delta)
+        {
+            BindWorld();
+            var world = World.Current;
+            UpdateScreen();
+            if (_fps != Time.TargetFrameRate)
+            {
+                _fps = Time.TargetFrameRate;
+                RL.SetTargetFPS(Math.Max(0, _fps));
+            }
+            var focused = RL.IsWindowFocused();
+            var focusLost = _focused && !focused;
+            if (focused != _focused)
+            {
+                _focused = focused;
+                world.SendFocus(focused);
+            }
+            _minimised = RL.IsWindowMinimized();
+            _input.Poll(world.Input, Screen.Width, Screen.Height, focusLost, _escapePaused);
+            HandlePause(world);
+
+            world.Input.SubmitWithSources(world.Time.unscaledTime + MathF.Min(delta, world.Time.maximumDeltaTime), _input.Fingers);
+            world.Update(delta);
+            _audio.Update(delta);
+
+            RL.BeginDrawing();
+            DrawFrame();
+            RL.EndDrawing();
+            world.EndFrame();
+        }
+
+        private void HandlePause(World world)
+        {
+            if (_input.EscapePressed)
+            {
+                if (_escapePaused)
+                {
+                    Application.Quit();
+                }
+                else
+                {
+                    _escapePaused = true;
+                    _timeScaleBeforePause = Time.TimeScale;
+                    Time.TimeScale = 0f;
+                }
+            }
+            else if (_escapePaused && _input.AnyPress)
+            {
+                _escapePaused = false;
+                if (Time.TimeScale == 0f) Time.TimeScale = _timeScaleBeforePause;
+            }
+            var paused = _escapePaused || _minimised;
+            if (paused != _pauseSent)
+            {
+                _pauseSent = paused;
+                world.SendPause(paused);
+            }
+        }
+
+        private void DrawFrame()
+        {
+            var camera = Camera.Main;
+            var w = RL.GetScreenWidth();
+            var h = RL.GetScreenHeight();
+            RL.ClearBackground(Gpu.ToRl(camera?.Background ?? new Color(0.12f, 0.13f, 0.16f)));
+            _scene.Draw(camera, w, h);
+            _overlay.Draw(camera, w, h);
+            if (_escapePaused) _overlay.DrawMessage(w, h, "Paused", "Esc to quit \u2022 click or any key to go on");
+        }
+
+        private void UpdateScreen()
+        {
+            var s = World.Current.Screen;
+            s.Width = Math.Max(1, RL.GetScreenWidth());
+            s.Height = Math.Max(1, RL.GetScreenHeight());
+            var monitor = RL.GetCurrentMonitor();
+            var px = RL.GetMonitorWidth(monitor);
+            var mm = RL.GetMonitorPhysicalWidth(monitor);
+            var dpi = mm > 0 && px > 0 ? px / (mm / 25.4f) : 0f;
+            s.Dpi = dpi is >= 72f and <= 640f ? dpi : 160f;
+            s.NativeWidth = px > 0 ? px : s.Width;
+        }
+
+        /// <summary>Draws the final state once more and saves it before the buffers are swapped.</summary>
+        private void Screenshot(string path)
+        {
+            RL.BeginDrawing();
+            DrawFrame();
+            Rlgl.DrawRenderBatchActive();
+            var image = RL.LoadImageFromScreen();
+            try
+            {
+                var full = Path.GetFullPath(path);
+                var dir = Path.GetDirectoryName(full);
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                if (RL.ExportImage(image, full)) Log.Message($"Screenshot saved to {full}");
+                else Log.Error($"Cannot save the screenshot to {full}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Log.Error($"Cannot save the screenshot to {path}: {e.Message}");
+            }
+            finally
+            {
+                RL.UnloadImage(image);
+                RL.EndDrawing();
+            }
+        }
+
+        public void Dispose()
+        {
+            TextMetrics.Measurer = _previousMeasurer;
+            if (_audio is RaylibAudioDevice device)
+            {
+                device.Dispose();
+                RL.CloseAudioDevice();
+            }
+            Audio.Device = new SilentAudioDevice();
+            _overlay.Dispose();
+            _fonts.Dispose();
+            _scene.Dispose();
+        }
     }
 }

@@ -46,6 +46,7 @@ public class Collectible : Component, ITriggerHandler
     [RuntimeState] private Vector3 _bumpPoint;
     [RuntimeState] private Vector3 _bumpRotation;
     [RuntimeState] private float lerp;
+    [RuntimeState] private Action? _enableCollider;
 
     private static XorShiftRandom? s_rand;
     private static int _activeAnimationCount;
@@ -198,11 +199,11 @@ public class Collectible : Component, ITriggerHandler
     {
         var handlers = Collected;
         if (handlers is null) return;
-        foreach (var d in handlers.GetInvocationList())
+        foreach (var d in Delegate.EnumerateInvocationList(handlers))
         {
             try
             {
-                ((Action<ICollecter, Collectible>)d)(collecter, this);
+                d(collecter, this);
             }
             catch (Exception e)
             {
@@ -211,21 +212,28 @@ public class Collectible : Component, ITriggerHandler
         }
     }
 
+    /// <summary>Turns the trigger back on (when the piece is still out); one cached action per piece.</summary>
+    public Action EnableColliderAction => _enableCollider ??= () =>
+    {
+        if (_collider.IsAlive() && SceneObject.ActiveSelf) _collider.Enabled = true;
+    };
+
     private void TryFlight()
     {
         if (_currentCollecter is null) return;
         if (_collider.IsAlive()) _collider.Enabled = false;
         StopFlight();
+        // Over the cap, or without animation, the piece is collected at once: no routine is needed for that.
+        if (_activeAnimationCount >= MAX_COLLECTIBLE_ANIMATION_COUNT || CollectMode == Mode.Instant)
+        {
+            Collect();
+            return;
+        }
         _moveToCollecterRoutine = StartRoutine(Flight(_currentCollecter));
     }
 
     private IEnumerator Flight(ICollecter collecter)
     {
-        if (_activeAnimationCount >= MAX_COLLECTIBLE_ANIMATION_COUNT || CollectMode == Mode.Instant)
-        {
-            Collect();
-            yield break;
-        }
         _activeAnimationCount++;
         _countedFlight = true;
         _collecter = collecter;

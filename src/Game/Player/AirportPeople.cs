@@ -27,18 +27,19 @@ public static class AirportPeople
         joystick.Transform.Position = new Vector3(Screen.Width * 0.5f, Screen.Height * 0.2f, 0f);
         joystick.joystickType = JoystickTypes.Default;
         joystick.movementRadius = 1f;
+        ZorvenikTools.VirtualJoysticks.Skins.Default.Create(joystick);
 
-        var floor = Block("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(FloorHalfWidth * 2f, 1f, FloorHalfDepth * 2f));
+        var floor = Block("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(FloorHalfWidth * 2f, 1f, FloorHalfDepth * 2f), FloorColor);
         var surface = floor.SceneObject.AddComponent<NavSurface>();
         surface.CellSize = 0.5f;
         surface.AgentRadius = 0.35f;
-        Block("Wall East", new Vector3(FloorHalfWidth + 0.5f, 1f, 0f), new Vector3(1f, 2f, FloorHalfDepth * 2f));
-        Block("Wall West", new Vector3(-FloorHalfWidth - 0.5f, 1f, 0f), new Vector3(1f, 2f, FloorHalfDepth * 2f));
-        Block("Wall North", new Vector3(0f, 1f, FloorHalfDepth + 0.5f), new Vector3(FloorHalfWidth * 2f + 2f, 2f, 1f));
-        Block("Wall South", new Vector3(0f, 1f, -FloorHalfDepth - 0.5f), new Vector3(FloorHalfWidth * 2f + 2f, 2f, 1f));
-        Block("Bench West", new Vector3(-4f, 0.4f, 1f), new Vector3(3f, 0.8f, 0.6f));
-        Block("Bench East", new Vector3(4f, 0.4f, 1f), new Vector3(3f, 0.8f, 0.6f));
-        Block("Pillar", new Vector3(0f, 1.5f, 5f), new Vector3(1f, 3f, 1f));
+        Block("Wall East", new Vector3(FloorHalfWidth + 0.5f, 1f, 0f), new Vector3(1f, 2f, FloorHalfDepth * 2f), WallColor);
+        Block("Wall West", new Vector3(-FloorHalfWidth - 0.5f, 1f, 0f), new Vector3(1f, 2f, FloorHalfDepth * 2f), WallColor);
+        Block("Wall North", new Vector3(0f, 1f, FloorHalfDepth + 0.5f), new Vector3(FloorHalfWidth * 2f + 2f, 2f, 1f), WallColor);
+        Block("Wall South", new Vector3(0f, 1f, -FloorHalfDepth - 0.5f), new Vector3(FloorHalfWidth * 2f + 2f, 2f, 1f), WallColor);
+        Block("Bench West", new Vector3(-4f, 0.4f, 1f), new Vector3(3f, 0.8f, 0.6f), BenchColor);
+        Block("Bench East", new Vector3(4f, 0.4f, 1f), new Vector3(3f, 0.8f, 0.6f), BenchColor);
+        Block("Pillar", new Vector3(0f, 1.5f, 5f), new Vector3(1f, 3f, 1f), new Color(0.93f, 0.86f, 0.7f));
 
         if (Camera.Main is null && EngineObject.FindFirst<Camera>() is null)
         {
@@ -74,6 +75,7 @@ public static class AirportPeople
         root.AddComponent<SimpleMover>();
 
         var model = Child(root, "Model");
+        Level.Paint.Character(model, body.Radius, body.Height, new Color(0.2f, 0.72f, 0.6f));
         player._animator = model.AddComponent<Animator>();
         player._animator.RuntimeAnimatorController = new AnimatorController { Name = "Player" }
             .AddParameter(new AnimatorControllerParameter("Speed", AnimatorParameterType.Float) { DefaultFloat = -1f })
@@ -114,6 +116,7 @@ public static class AirportPeople
         npc._gateColors.AddRange(new[] { new Color(0.9f, 0.3f, 0.3f, 1f), new Color(0.3f, 0.6f, 0.95f, 1f), new Color(0.35f, 0.8f, 0.4f, 1f) });
 
         var model = Child(root, "Model");
+        Level.Paint.Character(model, body.Radius, body.Height, new Color(0.95f, 0.75f, 0.45f));
         npc._animator = model.AddComponent<Animator>();
         npc._animator.RuntimeAnimatorController = new AnimatorController { Name = "Passenger" }
             .AddParameter(new AnimatorControllerParameter("Speed", AnimatorParameterType.Float) { DefaultFloat = -1f })
@@ -123,6 +126,7 @@ public static class AirportPeople
             .AddClip(new AnimationClip("Walk"));
         model.AddComponent<CharacterAnimator>();
         npc._gateCircle = Child(root, "Gate Circle");
+        npc._gateCircle.SetActive(false);
 
         var states = Child(root, "States");
         states.AddComponent<CharacterStateManager>();
@@ -169,11 +173,16 @@ public static class AirportPeople
         return o.Transform;
     }
 
-    private static BoxCollider Block(string name, Vector3 center, Vector3 size)
+    private static readonly Color FloorColor = new(0.8f, 0.81f, 0.83f);
+    private static readonly Color WallColor = new(0.95f, 0.92f, 0.86f);
+    private static readonly Color BenchColor = new(0.3f, 0.42f, 0.6f);
+
+    private static BoxCollider Block(string name, Vector3 center, Vector3 size, Color color)
     {
         var box = new SceneObject(name).AddComponent<BoxCollider>();
         box.Transform.Position = center;
         box.Size = size;
+        Level.Paint.Box(box.SceneObject, size, color);
         return box;
     }
 }

@@ -108,10 +108,7 @@ public sealed class VaultCollectibleStack : VaultStack
                 return;
             }
             piece.Transform.Position = position;
-            MoveItem(piece.Transform, _lastCreationIndex).OnComplete(() =>
-            {
-                if (piece.Collider.IsAlive() && piece.SceneObject.ActiveSelf) piece.Collider.Enabled = true;
-            });
+            MoveItem(piece.Transform, _lastCreationIndex).OnComplete(piece.EnableColliderAction);
             return;
         }
 

@@ -36,7 +36,15 @@ public abstract class VaultStack : Component
     // Which stack shows which account: two piles on one account would both pay out its money.
     private static readonly Dictionary<Account, VaultStack> s_linked = new(ReferenceEqualityComparer.Instance);
 
-    static VaultStack() => World.WorldReset += s_linked.Clear;
+    private static readonly Dictionary<(Currency, int), string> s_slotNames = new();
+
+    static VaultStack() => World.WorldReset += ResetShared;
+
+    private static void ResetShared()
+    {
+        s_linked.Clear();
+        s_slotNames.Clear();
+    }
 
     /// <summary>Money per piece; −1 until the first frame or a link sets it from <see cref="_baseItemValue"/>.</summary>
     [field: RuntimeState]
@@ -243,8 +251,14 @@ public abstract class VaultStack : Component
         return false;
     }
 
-    protected static string SlotName(Currency currency, int slot) =>
-        string.Create(CultureInfo.InvariantCulture, $"{currency.Name}_{slot}");
+    /// <summary>"{currency}_{slot}", made once per currency and slot: piles rename pieces all the time.</summary>
+    protected static string SlotName(Currency currency, int slot)
+    {
+        if (s_slotNames.TryGetValue((currency, slot), out var name)) return name;
+        name = string.Create(CultureInfo.InvariantCulture, $"{currency.Name}_{slot}");
+        s_slotNames[(currency, slot)] = name;
+        return name;
+    }
 
     private void OnAccountChanged(Currency currency, double amount, Vector3 position)
     {

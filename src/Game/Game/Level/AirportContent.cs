@@ -25,7 +25,7 @@ public sealed class AirportContent
     public SystemUpgrader StaffUpgrader = null!;
     public SystemUpgrader SpeedUpgrader = null!;
     public ProgressionManager Progression = null!;
-    public FollowCamera Camera = null!;
+    public VirtualCamera Camera = null!;
     public AirportSummary Summary = null!;
 
     /// <summary>Every paying zone of the level, in the order the autopilot considers them.</summary>

@@ -55,7 +55,7 @@ public static class AirportLayout
     ];
 
     public static readonly Vector3 Exit = new(0f, 0f, -11.6f);
-    public static readonly Vector3 PlayerStart = new(0f, 0f, -6f);
+    public static readonly Vector3 PlayerStart = new(0f, 0f, -8f);
     public static readonly Vector3 StaffUpgrader = new(-6.5f, 0f, -9f);
 
     /// <summary>Wing k's area upgrader stands in the hall, against the wall that opens.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using ZorvenikTools.CameraManager;
 using ZorvenikTools.TouchInput;
 using ZorvenikTools.UnlockZone;
 using ZorvenikTools.Vault;
@@ -51,7 +52,7 @@ public static class AirportLevelBuilder
 
     private static void BuildMoney(AirportContent c)
     {
-        c.Money = new Currency { Name = MoneyName, color = new Color(0.36f, 0.78f, 0.33f) };
+        c.Money = new Currency { Name = MoneyName, color = new Color(0.36f, 0.78f, 0.33f), icon = Sprites.Find("coin") };
         var template = Shapes.Child(c.Root, "Money Piece");
         template.SetActive(false);
         var piece = template.AddComponent<CurrencyCollectible>();
@@ -78,7 +79,6 @@ public static class AirportLevelBuilder
         joystick.movementRadius = 1f;
 
         c.Player = AirportPeople.BuildPlayer(joystick, AirportLayout.PlayerStart);
-        Looks.Player(c.Player);
 
         c.PassengerTemplate = AirportPeople.BuildPassengerTemplate();
         Looks.Passenger(c.PassengerTemplate, c.Root);
@@ -227,13 +227,37 @@ public static class AirportLevelBuilder
         }
     }
 
+    /// <summary>Pitch of the game's view, degrees down from the horizon, and the camera's height over the player.</summary>
+    public const float CameraPitch = 52f;
+    public const float CameraHeight = 17f;
+
+    public static Vector3 CameraOffset => new(0f, CameraHeight, -CameraHeight / MathF.Tan(CameraPitch * Mathx.Deg2Rad));
+
+    // A managed virtual camera follows the player; the camera focus sends it to visit gates and upgrades.
     private static void BuildCamera(AirportContent c)
     {
         var existing = Engine.Camera.Main;
-        var cam = existing.IsAlive() ? existing : Shapes.Child(c.Root, "Main Camera").AddComponent<Engine.Camera>();
+        var cam = existing.IsAlive() ? existing : new SceneObject("Main Camera").AddComponent<Engine.Camera>();
         cam.FieldOfView = 60f;
-        c.Camera = cam.SceneObject.GetComponent<FollowCamera>() ?? cam.SceneObject.AddComponent<FollowCamera>();
-        c.Camera._target = c.Player.Transform;
+        if (cam.GetComponent<CameraBrain>() is null) cam.AddComponent<CameraBrain>();
+        if (cam.GetComponent<CameraManager>() is null) cam.AddComponent<CameraManager>();
+
+        var go = Shapes.Child(c.Root, "Game Camera");
+        go.Transform.Rotation = Mathx.Euler(CameraPitch, 0f, 0f);
+        var vcam = go.AddComponent<VirtualCamera>();
+        vcam.Follow = c.Player.Transform;
+        vcam.FollowOffset = CameraOffset;
+        vcam.FollowDamping = new Vector3(0.35f, 0.35f, 0.35f);
+        vcam.FieldOfView = cam.FieldOfView;
+        var managed = go.AddComponent<ManagedVirtualCamera>();
+        managed.virtualCameraBase = vcam;
+        managed.setCurrentAtAwake = true;
+        c.Camera = vcam;
+
+        var focus = CameraFocus.HasInstance ? CameraFocus.Instance! : new SceneObject("Camera Focus").AddComponent<CameraFocus>();
+        focus._mainCamera = vcam;
+        focus._defaultTarget = c.Player.Transform;
+        focus._virtualJoystick = c.Player.joystick;
         Looks.Light(c.Root);
     }
 

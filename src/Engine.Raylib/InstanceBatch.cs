@@ -1,0 +1,31 @@
+using System.Numerics;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Instance matrices for one shape, in Raylib's layout, with the colour packed into the bottom row
+/// (see <see cref="Shaders"/>). Grows as needed and is reused every frame, so drawing allocates nothing.
+/// </summary>
+internal sealed class InstanceBatch
+{
+    private Matrix4x4[] _items = new Matrix4x4[64];
+
+    public int Count { get; private set; }
+
+    public Matrix4x4[] Items => _items;
+
+    public void Clear() => Count = 0;
+
+    /// <param name="world">The shape's world matrix (row vectors).</param>
+    public void Add(in Matrix4x4 world, Color color)
+    {
+        if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        // Raylib reads a matrix as columns acting on column vectors: the transpose of ours.
+        var m = Matrix4x4.Transpose(world);
+        m.M41 = color.R;
+        m.M42 = color.G;
+        m.M43 = color.B;
+        m.M44 = color.A;
+        _items[Count++] = m;
+    }
+}

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Draws the 3D scene from <see cref="Camera.Main"/>: every <see cref="MeshRenderer"/> in one instanced draw
+/// per shape (opaque, then translucent), lit by the <see cref="DirectionalLight"/>, then the blob shadows.
+/// Needs an open window; create it after the window and dispose it before closing.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private static readonly PrimitiveKind[] s_kinds = Enum.GetValues<PrimitiveKind>();
+    private readonly GpuMesh[] _meshes;
+    private readonly GpuMesh _disc;
+    private readonly InstanceBatch[] _opaque;
+    private readonly InstanceBatch[] _translucent;
+    private readonly InstanceBatch _shadows = new();
+    private Material _litMaterial;
+    private Material _shadowMaterial;
+    private readonly int _lightDirLoc, _lightColorLoc, _skyLoc, _groundLoc;
+
+    public SceneRenderer()
+    {
+        _meshes = new GpuMesh[s_kinds.Length];
+        _opaque = new InstanceBatch[s_kinds.Length];
+        _translucent = new InstanceBatch[s_kinds.Length];
+        foreach (var k in s_kinds)
+        {
+            _meshes[(int)k] = new GpuMesh(MeshBuilder.For(k));
+            _opaque[(int)k] = new InstanceBatch();
+            _translucent[(int)k] = new InstanceBatch();
+        }
+        _disc = new GpuMesh(MeshBuilder.Disc());
+
+        var lit = LoadInstancedShader(Shaders.LitVertex, Shaders.LitFragment);
+        _lightDirLoc = RL.GetShaderLocation(lit, "lightDir");
+        _lightColorLoc = RL.GetShaderLocation(lit, "lightColor");
+        _skyLoc = RL.GetShaderLocation(lit, "skyAmbient");
+        _groundLoc = RL.GetShaderLocation(lit, "groundAmbient");
+        _litMaterial = RL.LoadMaterialDefault();
+        _litMaterial.Shader = lit;
+        _shadowMaterial = RL.LoadMaterialDefault();
+        _shadowMaterial.Shader = LoadInstancedShader(Shaders.ShadowVertex, Shaders.ShadowFragment);
+    }
+
+    /// <summary>Triangles drawn in the last frame, for the benchmark's report.</summary>
+    public int LastTriangles { get; private set; }
+
+    private static Shader LoadInstancedShader(string vs, string fs)
+    {
+        var shader = RL.LoadShaderFromMemory(vs, fs);
+        shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = RL.GetShaderLocation(shader, "mvp");
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(shader, "instanceTransform");
+        return shader;
+    }
+
+    /// <summary>Draws the scene into the current frame; call between BeginDrawing and the 2D overlay.</summary>
+    public void Draw(Camera? camera, int width, int height)
+    {
+        LastTriangles = 0;
+        if (camera is null || width <= 0 || height <= 0) return;
+        Collect(camera.CullingMask);
+
+        var view = camera.ViewMatrix;
+        var projection = camera.ProjectionMatrix(width / (float)height);
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        // Our world and view are left-handed, so the outward faces of the shapes (wound counter-clockwise
+        // about their outward normal) reach the screen clockwise: cull the counter-clockwise ones instead.
+        Rlgl.SetCullFace(Gpu.CullFront);
+        Rlgl.EnableBackfaceCulling();
+
+        SetLight();
+        for (var k = 0; k < s_kinds.Length; k++) DrawBatch(_meshes[k], _litMaterial, _opaque[k]);
+
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        DrawBatch(_disc, _shadowMaterial, _shadows);
+        Rlgl.EnableBackfaceCulling();
+        for (var k = 0; k < s_kinds.Length; k++) DrawBatch(_meshes[k], _litMaterial, _translucent[k]);
+        Rlgl.EnableDepthMask();
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(Gpu.CullBack);
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedView);
+    }
+
+    private void Collect(int cullingMask)
+    {
+        for (var k = 0; k < s_kinds.Length; k++)
+        {
+            _opaque[k].Clear();
+            _translucent[k].Clear();
+        }
+        _shadows.Clear();
+        var renderers = MeshRenderer.All;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var color = r.Color;
+            if (!r.Visible || color.A <= 0f || (cullingMask & (1 << r.SceneObject.Layer)) == 0) continue;
+            var batch = color.A < 0.999f ? _translucent : _opaque;
+            batch[(int)r.Kind].Add(r.WorldMatrix, color);
+        }
+        var shadows = BlobShadow.All;
+        for (var i = 0; i < shadows.Count; i++)
+        {
+            var s = shadows[i];
+            if ((cullingMask & (1 << s.SceneObject.Layer)) == 0) continue;
+            var (center, radius, opacity) = s.Placement;
+            if (opacity <= 0.001f || radius <= 0f) continue;
+            var m = Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(center + new Vector3(0f, 0.02f, 0f));
+            _shadows.Add(m, new Color(0.05f, 0.05f, 0.1f, opacity));
+        }
+    }
+
+    private void SetLight()
+    {
+        var light = DirectionalLight.Main;
+        var dir = light is null ? DirectionalLight.DefaultDirection : Mathx.SafeNormalize(light.Direction);
+        var c = light?.Color ?? Color.White;
+        var k = light?.Intensity ?? 0.6f;
+        var sky = light?.SkyAmbient ?? new Color(0.47f, 0.5f, 0.56f);
+        var ground = light?.GroundAmbient ?? new Color(0.3f, 0.28f, 0.27f);
+        var shader = _litMaterial.Shader;
+        RL.SetShaderValue(shader, _lightDirLoc, dir, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(shader, _lightColorLoc, new Vector3(c.R * k, c.G * k, c.B * k), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(shader, _skyLoc, new Vector3(sky.R, sky.G, sky.B), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(shader, _groundLoc, new Vector3(ground.R, ground.G, ground.B), ShaderUniformDataType.Vec3);
+    }
+
+    private void DrawBatch(GpuMesh mesh, Material material, InstanceBatch batch)
+    {
+        if (batch.Count == 0) return;
+        fixed (Matrix4x4* p = batch.Items) RL.DrawMeshInstanced(mesh.Mesh, material, p, batch.Count);
+        LastTriangles += mesh.TriangleCount * batch.Count;
+    }
+
+    public void Dispose()
+    {
+        foreach (var m in _meshes) m.Dispose();
+        _disc.Dispose();
+        RL.UnloadMaterial(_litMaterial);
+        RL.UnloadMaterial(_shadowMaterial);
+    }
+}

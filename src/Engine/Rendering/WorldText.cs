@@ -1,0 +1,76 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// A text label floating in the world (prices over zones, names over gates), always facing the viewer.
+/// <see cref="Size"/> is the height of a line in world units, so labels shrink with distance.
+/// Rich text (<c>&lt;b&gt;</c>, <c>&lt;color=#RRGGBB&gt;</c>, <c>&lt;size=N&gt;</c>, <c>&lt;sprite name=X&gt;</c>) is understood.
+/// </summary>
+public sealed class WorldText : Component
+{
+    private static readonly EnabledSet<WorldText> s_enabled = new();
+    private string _text = string.Empty;
+    private bool _bold;
+    [RuntimeState] private TextLayout? _layout;
+    [RuntimeState] private ITextMeasurer? _layoutMeasurer;
+
+    public string Text
+    {
+        get => _text;
+        set
+        {
+            value ??= string.Empty;
+            if (value == _text) return;
+            _text = value;
+            _layout = null;
+        }
+    }
+
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Drawn around each letter so labels read on any background; clear for none.</summary>
+    public Color OutlineColor { get; set; } = new(0f, 0f, 0f, 0.6f);
+
+    public bool Bold
+    {
+        get => _bold;
+        set
+        {
+            if (value == _bold) return;
+            _bold = value;
+            _layout = null;
+        }
+    }
+
+    /// <summary>Line height in world units.</summary>
+    public float Size { get; set; } = 0.5f;
+
+    /// <summary>Offset from the object's position, in world units.</summary>
+    public Vector3 Offset { get; set; }
+
+    public bool Visible { get; set; } = true;
+
+    public static IReadOnlyList<WorldText> All => s_enabled.Items;
+
+    public Vector3 Anchor => Transform.Position + Offset;
+
+    /// <summary>
+    /// The label laid out on one line per text line at <see cref="TextLayout.ReferenceSize"/>, centred on x = 0;
+    /// the renderer scales it to the on-screen size.
+    /// </summary>
+    public TextLayout Layout
+    {
+        get
+        {
+            if (_layout is not null && ReferenceEquals(_layoutMeasurer, TextMetrics.Measurer)) return _layout;
+            _layoutMeasurer = TextMetrics.Measurer;
+            return _layout = TextLayout.Build(RichText.Parse(_text, new TextStyle(TextLayout.ReferenceSize, _bold)),
+                float.PositiveInfinity, 0f, TextAlign.MiddleCenter, false);
+        }
+    }
+
+    protected override void OnEnabled() => s_enabled.Add(this);
+
+    protected override void OnDisabled() => s_enabled.Remove(this);
+}
