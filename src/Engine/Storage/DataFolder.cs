@@ -9,6 +9,7 @@ public static class DataFolder
     public const string EnvironmentVariable = "AIRPORT_IDLE_DATA_DIR";
 
     private static string? s_override;
+    private static string? s_created;
 
     /// <summary>Set by the command line or by tests; none returns to the default.</summary>
     public static string? Override
@@ -22,9 +23,11 @@ public static class DataFolder
         get
         {
             var dir = s_override ?? FromEnvironment() ?? Default();
+            if (dir == s_created && Directory.Exists(dir)) return dir;
             try
             {
                 Directory.CreateDirectory(dir);
+                s_created = dir;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -10,27 +10,22 @@ namespace ZorvenikFramework;
 [Singleton(DontDestroyOnLoadMode.Enable, MultipleInstanceMode.Ignore, AutoCreateMode.Disable, DestroyMode.SceneObject)]
 public sealed class SceneLoadingScreen : Singleton<SceneLoadingScreen>
 {
-    public bool _hasProgressBar = true;
+    public UiGroup? _group;
+    public UiImage? _progressBar;
+    public UiText? _infoTxt;
     public float _progressBarSmoothing = 0.1f;
     public float _progressVelocity;
     public float _smoothProgress;
 
-    [field: RuntimeState]
-    public float GroupAlpha { get; private set; }
-
-    /// <summary>The bar's fill amount, 0 to 1.</summary>
-    [field: RuntimeState]
-    public float ProgressFill { get; private set; }
-
-    [field: RuntimeState]
-    public string InfoText { get; private set; } = string.Empty;
+    /// <summary>The bar's fill amount, 0 to 1 (0 without a bar).</summary>
+    public float ProgressFill => _progressBar.IsAlive() ? _progressBar.FillAmount : 0f;
 
     public bool IsShown => SceneObject.ActiveInHierarchy;
 
     protected override void OnCreated()
     {
         base.OnCreated();
-        GroupAlpha = 1f;
+        if (_group.IsAlive()) _group.Alpha = 1f;
     }
 
     public void Show()
@@ -47,8 +42,8 @@ public sealed class SceneLoadingScreen : Singleton<SceneLoadingScreen>
     /// <summary>Moves the registered loading screen's bar towards <paramref name="progress"/> (0 to 1).</summary>
     public void UpdateProgress(float progress)
     {
-        var screen = ReferenceEquals(Instance, this) ? this : Instance;
-        if (!screen.IsAlive() || !screen._hasProgressBar) return;
+        var screen = Instance;
+        if (!screen.IsAlive() || !screen._progressBar.IsAlive()) return;
         screen._smoothProgress = screen.Smooth(progress);
         screen.SetFill(screen._smoothProgress);
     }
@@ -60,12 +55,18 @@ public sealed class SceneLoadingScreen : Singleton<SceneLoadingScreen>
         return _smoothProgress;
     }
 
-    public void SetLoadingInfo(string info) => InfoText = info ?? string.Empty;
+    public void SetLoadingInfo(string info)
+    {
+        if (_infoTxt.IsAlive()) _infoTxt.Text = info ?? string.Empty;
+    }
 
     private float Smooth(float progress) =>
         Mathx.SmoothDamp(_smoothProgress, Math.Clamp(progress, 0f, 1f), ref _progressVelocity, _progressBarSmoothing, Time.UnscaledDeltaTime);
 
-    private void SetFill(float fill) => ProgressFill = Math.Clamp(fill, 0f, 1f);
+    private void SetFill(float fill)
+    {
+        if (_progressBar.IsAlive()) _progressBar.FillAmount = Math.Clamp(fill, 0f, 1f);
+    }
 
     protected override void OnDisabled() => StopAllRoutines();
 }

@@ -17,14 +17,11 @@ public static class StartScene
         new SceneObject(nameof(LoaderManager)).AddComponent<LoaderManager>();
 
         var splashRoot = new SceneObject(nameof(SplashScreen));
-        var splashVisual = new SceneObject("Splash");
-        splashVisual.Transform.SetParent(splashRoot.Transform, false);
-        splashVisual.SetActive(false);
         var splash = splashRoot.AddComponent<SplashScreen>();
         splash._useForAndroid = true;
-        splash._splash = splashVisual;
+        splash._splash = StartSceneUi.BuildSplashVisual(splashRoot.Transform);
         splash.splashDuration = 1f;
 
-        new SceneObject(nameof(SceneLoadingScreen)).AddComponent<SceneLoadingScreen>();
+        StartSceneUi.BuildLoadingScreen();
     }
 }

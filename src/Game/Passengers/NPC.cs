@@ -68,6 +68,8 @@ public partial class NPC : SimpleCharacterController, IFollowable
     [RuntimeState] protected readonly List<NPC> _followers = new();
     [RuntimeState] protected INPCAreas? _npcManager;
     [RuntimeState] protected float _defaultSpeed;
+    [RuntimeState] private Action? _idleAction;
+    [RuntimeState] private string[]? _idleEmotes;
 
     public int GateIndex => _gateIndex;
 
@@ -133,6 +135,7 @@ public partial class NPC : SimpleCharacterController, IFollowable
         }
 
         _gateIndex = gateIndex;
+        _idleEmotes = null;
         if (gateIndex == -1)
         {
             if (_interacter.IsAlive()) _interacter.Enabled = false;
@@ -184,7 +187,8 @@ public partial class NPC : SimpleCharacterController, IFollowable
         _currentIdleTime = Rand.Range(_idleTimeMin, _idleTimeMax);
         _elapsedTime = 0f;
         speed = _walkingSpeed;
-        _doAction = DoActionIdle;
+        // Wandering passengers come back here every few seconds: keep the action, not a new delegate each time.
+        _doAction = _idleAction ??= DoActionIdle;
     }
 
     private Vector3 DrawIdleDestination()
@@ -240,8 +244,8 @@ public partial class NPC : SimpleCharacterController, IFollowable
         _emojiElapsedTime = 0f;
         if (_gateIndex >= 0 && _emoji.IsAlive())
         {
-            var keys = new[] { "Sad", "Gate" + _gateIndex.ToString(System.Globalization.CultureInfo.InvariantCulture), "Confusion", "Confusion", "Confusion", "Thinking" };
-            _emoji.RandomAmong(keys);
+            _idleEmotes ??= new[] { "Sad", "Gate" + _gateIndex.ToString(System.Globalization.CultureInfo.InvariantCulture), "Confusion", "Confusion", "Confusion", "Thinking" };
+            _emoji.RandomAmong(_idleEmotes);
         }
         _currentEmojiCooldown = Rand.Range(_minEmojiCooldown, _maxEmojiCooldown);
     }

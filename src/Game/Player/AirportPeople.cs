@@ -27,6 +27,7 @@ public static class AirportPeople
         joystick.Transform.Position = new Vector3(Screen.Width * 0.5f, Screen.Height * 0.2f, 0f);
         joystick.joystickType = JoystickTypes.Default;
         joystick.movementRadius = 1f;
+        ZorvenikTools.VirtualJoysticks.Skins.Default.Create(joystick);
 
         var floor = Block("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(FloorHalfWidth * 2f, 1f, FloorHalfDepth * 2f), FloorColor);
         var surface = floor.SceneObject.AddComponent<NavSurface>();

@@ -116,4 +116,27 @@ public sealed class ClipPlayerTests : EngineTestBase
         }
         Assert.False(player.Play("Missing"));
     }
+
+    [Fact]
+    public void An_animator_trigger_plays_its_timeline_and_is_consumed_so_the_end_event_comes_back_at_the_right_time()
+    {
+        var launch = new AnimationTimeline("Launch", 2f).AddEvent(2f, "Back");
+        var player = Player(launch, "Transport");
+        var animator = player.SceneObject.AddComponent<Animator>();
+        animator.RuntimeAnimatorController = new AnimatorController { Name = "Transport" }.AddParameter("Launch", AnimatorParameterType.Trigger);
+        player.Triggers.Add(new ClipTrigger("Launch", "Launch"));
+        var backs = new List<float>();
+        player.Bind("Back", () => backs.Add(Time.Now));
+        Host.Step();
+        player.Enabled = false;
+        player.Enabled = true;
+
+        var start = Time.Now;
+        animator.SetTrigger("Launch");
+        Assert.True(player.IsPlaying);
+        Assert.False(animator.IsTriggerSet(Animator.StringToHash("Launch")));
+        Host.StepSeconds(3f);
+        Assert.Single(backs);
+        Assert.Equal(2f, backs[0] - start, 1);
+    }
 }

@@ -175,6 +175,9 @@ public sealed class CollectibleTests : FrameworkTestBase
         var visual = EngineObject.FindAll<ZorvenikTools.Vault.CurrencyVisual>().Single();
         Assert.Equal(new Vector3(0.5f), visual.Transform.LocalScale);
         Assert.Equal(_w.Gems.color, visual.Tint);
+        var cube = visual.GetComponent<MeshRenderer>()!;
+        Assert.Equal((PrimitiveKind.Box, _w.Gems.color), (cube.Kind, cube.Color));
+        Assert.Null(visual.GetComponent<Collider>());
         Host.StepSeconds(0.25f);
         Assert.True(visual.Transform.Position.Y >= 1.5f);
         Host.StepSeconds(0.3f);

@@ -70,6 +70,29 @@ public sealed class TouchStartupTests : FrameworkTestBase
         Assert.NotNull(ticker);
     }
 
+    [Fact]
+    public void The_input_demo_keeps_a_panel_per_held_finger_and_logs_swipes()
+    {
+        InputRig.Handler();
+        CaptureLog();
+        var template = new SceneObject("Panel");
+        for (var i = 0; i < 4; i++) new SceneObject("Text" + i) { Transform = { Parent = template.Transform } }.AddComponent<UiText>();
+        template.SetActive(false);
+        var demo = new SceneObject("Demo").AddComponent<InputExample>();
+        demo.inputPanel_template = template.Transform;
+        Host.Script.Drag(0.1f, 0.5f, new Vector2(10, 300), new Vector2(530, 300));
+        Host.StepSeconds(0.4f);
+        var panel = Assert.Single(demo.Panels).Value;
+        var texts = panel.SceneObject.GetComponentsInChildren<UiText>(true);
+        Assert.Equal("0", texts[0].Text);
+        Assert.Equal("False", texts[1].Text);
+        Assert.Matches(@"^\d+\.\d\d$", texts[2].Text);
+        Host.StepSeconds(0.4f);
+        Assert.Empty(demo.Panels);
+        Assert.False(panel.SceneObject.IsAlive());
+        Assert.Contains(Logged, e => e.Text.StartsWith("Swipe Detected! Direction : RIGHT, Angle : ", StringComparison.Ordinal));
+    }
+
     public sealed class Ticker : Component
     {
         protected override void OnFrame() => MobileInputs.Tick();

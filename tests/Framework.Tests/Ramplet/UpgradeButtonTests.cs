@@ -6,16 +6,16 @@ namespace Framework.Tests.Ramplet;
 
 public sealed class UpgradeButtonTests : FrameworkTestBase
 {
-    private sealed record Rig(IncrementalStatButton Button, FakeButton Ui, FakeText Level, FakeText Cost, SceneObject On, SceneObject Off);
+    private sealed record Rig(IncrementalStatButton Button, UiButton Ui, UiText Level, UiText Cost, SceneObject On, SceneObject Off);
 
     private static Rig Build(IncrementalStat stat, float money)
     {
         var root = new SceneObject("Root");
         var obj = new SceneObject("Button");
         obj.Transform.SetParent(root.Transform, false);
-        var ui = obj.AddComponent<FakeButton>();
-        var level = new SceneObject("Level").AddComponent<FakeText>();
-        var cost = new SceneObject("Cost").AddComponent<FakeText>();
+        var ui = obj.AddComponent<UiButton>();
+        var level = new SceneObject("Level").AddComponent<UiText>();
+        var cost = new SceneObject("Cost").AddComponent<UiText>();
         var on = new SceneObject("On");
         var off = new SceneObject("Off");
         World.Current.BeginCreationBatch();
@@ -47,13 +47,16 @@ public sealed class UpgradeButtonTests : FrameworkTestBase
         Assert.True(r.On.ActiveSelf);
         Assert.False(r.Off.ActiveSelf);
 
-        var writes = r.Ui.InteractableWrites;
+        // With unchanged affordability the button and the objects are left alone (someone else may have set them).
         stat.Level = 3;
         Assert.Equal(("3", "27"), (r.Level.Text, r.Cost.Text));
-        r.Button.Refresh(7);
-        Assert.Equal(writes + 1, r.Ui.InteractableWrites);
+        Assert.False(r.Ui.Interactable);
+        r.Ui.Interactable = true;
+        r.On.SetActive(true);
         r.Button.Refresh(6);
-        Assert.Equal(writes + 1, r.Ui.InteractableWrites);
+        Assert.True(r.Ui.Interactable);
+        Assert.True(r.On.ActiveSelf);
+        Assert.Equal(("3", "27"), (r.Level.Text, r.Cost.Text));
     }
 
     [Fact]
@@ -69,7 +72,7 @@ public sealed class UpgradeButtonTests : FrameworkTestBase
         var paid = new List<(float Cost, int LevelThen)>();
         r.Button.OnUpgrade += c => paid.Add((c, stat.Level));
 
-        r.Ui.OnClick.Invoke();
+        r.Ui.Click();
         Assert.Equal([(8f, 2)], paid);
         Assert.Equal(3, stat.Level);
         Assert.Equal(92f, r.Button.money);
@@ -79,10 +82,10 @@ public sealed class UpgradeButtonTests : FrameworkTestBase
         Host.StepSeconds(0.6f);
         Assert.False(copy.IsAlive());
 
-        r.Ui.OnClick.Invoke();
-        r.Ui.OnClick.Invoke();
+        r.Ui.Click();
+        r.Ui.Click();
         Assert.Equal([(8f, 2), (27f, 3), (64f, 4)], paid);
-        r.Ui.OnClick.Invoke();
+        r.Ui.Click();
         Assert.Equal(3, paid.Count);
         Assert.Equal(1f, r.Button.money);
     }
@@ -95,7 +98,7 @@ public sealed class UpgradeButtonTests : FrameworkTestBase
         var r = Build(stat, 1e6f);
         var upgrades = 0;
         r.Button.OnUpgrade += _ => upgrades++;
-        r.Ui.OnClick.Invoke();
+        r.Ui.Click();
         Assert.Equal(0, upgrades);
         Assert.Equal(1e6f, r.Button.money);
         Assert.False(r.Ui.Interactable);
@@ -104,7 +107,7 @@ public sealed class UpgradeButtonTests : FrameworkTestBase
         var broken = new IncrementalStat { prefsKey = "b4", costFormula = "Level +" };
         var r2 = Build(broken, 1e6f);
         r2.Button.OnUpgrade += _ => upgrades++;
-        r2.Ui.OnClick.Invoke();
+        r2.Ui.Click();
         Assert.Equal(0, upgrades);
         Assert.False(r2.Ui.Interactable);
         Assert.Equal("-", r2.Cost.Text);
@@ -114,18 +117,22 @@ public sealed class UpgradeButtonTests : FrameworkTestBase
     public void Tint_recolours_child_graphics_when_the_button_changes()
     {
         var obj = new SceneObject("Btn");
-        var ui = obj.AddComponent<FakeButton>();
-        var own = obj.AddComponent<FakeGraphic>();
-        var child = new SceneObject("Child");
-        child.Transform.SetParent(obj.Transform, false);
-        var g1 = child.AddComponent<FakeGraphic>();
-        var hidden = new SceneObject("Hidden");
-        hidden.Transform.SetParent(child.Transform, false);
-        var g2 = hidden.AddComponent<FakeGraphic>();
-        hidden.SetActive(false);
-        var skipped = new SceneObject("Skipped");
-        skipped.Transform.SetParent(obj.Transform, false);
-        var g3 = skipped.AddComponent<FakeGraphic>();
+        var ui = obj.AddComponent<UiButton>();
+        ui.DisabledTint = new Color(0.5f, 0.5f, 0.5f, 0.4f);
+        var own = obj.AddComponent<UiImage>();
+        own.Color = new Color(1, 0, 0, 1);
+        UiImage Child(string name, Transform parent)
+        {
+            var c = new SceneObject(name);
+            c.Transform.SetParent(parent, false);
+            var g = c.AddComponent<UiImage>();
+            g.Color = new Color(1, 0, 0, 1);
+            return g;
+        }
+        var g1 = Child("Child", obj.Transform);
+        var g2 = Child("Hidden", g1.Transform);
+        g2.SceneObject.SetActive(false);
+        var g3 = Child("Skipped", obj.Transform);
         var tint = obj.AddComponent<ButtonTintChildren>();
         tint.ignored = [g3];
 
@@ -143,8 +150,8 @@ public sealed class UpgradeButtonTests : FrameworkTestBase
         tint.alphaOnly = false;
         ui.Interactable = true;
         Host.Step();
-        Assert.Equal(ui.NormalColor, g1.Color);
-        Assert.Equal(ui.NormalColor, g2.Color);
+        Assert.Equal(Color.White, g1.Color);
+        Assert.Equal(Color.White, g2.Color);
     }
 
     [Fact]
@@ -152,7 +159,7 @@ public sealed class UpgradeButtonTests : FrameworkTestBase
     {
         var stat = new IncrementalStat { prefsKey = "demo" };
         var r = Build(stat, 0);
-        var counter = new SceneObject("Counter").AddComponent<FakeText>();
+        var counter = new SceneObject("Counter").AddComponent<UiText>();
         World.Current.BeginCreationBatch();
         var demo = new SceneObject("Demo").AddComponent<RampletDemo>();
         demo.buttons = [r.Button];
@@ -161,14 +168,14 @@ public sealed class UpgradeButtonTests : FrameworkTestBase
         Assert.Equal(1000f, r.Button.money);
         Assert.True(r.Ui.Interactable);
 
-        r.Ui.OnClick.Invoke();
+        r.Ui.Click();
         Assert.Equal(999, demo.Money);
         Assert.Equal(999, Preferences.GetInt("Money"));
         stat.Level = 10;
-        r.Ui.OnClick.Invoke();
+        r.Ui.Click();
         Assert.Equal(999, demo.Money);
         stat.Level = 9;
-        r.Ui.OnClick.Invoke();
+        r.Ui.Click();
         Assert.Equal(270, demo.Money);
         Host.StepSeconds(0.25f);
         Assert.NotEqual("270", counter.Text);

@@ -147,7 +147,7 @@ public sealed class SaveFileTests : FrameworkTestBase
 
     public static TheoryData<string, string> PartlyReadable => new()
     {
-        { "wrong types", "{\"version\":\"two\",\"title\":5,\"open\":1,\"ratio\":0.75,\"main\":[],\"marks\":[1,\"x\",3],\"mood\":\"Busy\"}" },
+        { "wrong types", "{\"version\":\"two\",\"title\":5,\"open\":1,\"ratio\":0.75,\"main\":[],\"marks\":[1,3],\"mood\":\"Busy\"}" },
         { "hand edited", "{\"ratio\":0.75,\"marks\":[1,3],\"extra\":{\"deep\":[1]},\"Title\":\"case differs\"}" },
         { "nested wrong type", "{\"ratio\":0.75,\"main\":{\"label\":false,\"count\":4},\"marks\":[1,3],\"slots\":[{\"count\":\"no\"},7]}" },
     };
@@ -187,10 +187,22 @@ public sealed class SaveFileTests : FrameworkTestBase
         File.WriteAllText(PathOf("items.save"), "{\"slots\":[{\"label\":\"ok\",\"count\":\"no\"},7,null,{\"count\":2}]}");
         var record = SampleSave.Create("items");
         Assert.True(record.Load());
-        Assert.Equal(3, record.slots.Count);
+        Assert.Equal(4, record.slots.Count);
         Assert.Equal(("ok", 0), (record.slots[0].label, record.slots[0].count));
         Assert.Equal(("", 0), (record.slots[1].label, record.slots[1].count));
-        Assert.Equal(("", 2), (record.slots[2].label, record.slots[2].count));
+        Assert.Equal(("", 0), (record.slots[2].label, record.slots[2].count));
+        Assert.Equal(("", 2), (record.slots[3].label, record.slots[3].count));
+    }
+
+    [Fact]
+    public void An_unreadable_list_item_keeps_its_place_so_later_items_keep_their_index()
+    {
+        // Amounts saved by index (one per currency) must not slide onto the wrong currency.
+        File.WriteAllText(PathOf("marks.save"), "{\"marks\":[1,\"x\",3],\"slots\":[{\"label\":\"a\"},\"bad\",{\"label\":\"c\"}]}");
+        var record = SampleSave.Create("marks");
+        Assert.True(record.Load());
+        Assert.Equal([1, 0, 3], record.marks);
+        Assert.Equal(["a", "", "c"], record.slots.Select(x => x.label));
     }
 
     [Theory]

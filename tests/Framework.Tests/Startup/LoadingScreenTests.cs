@@ -9,10 +9,10 @@ public sealed class LoadingScreenTests : FrameworkTestBase
     [Fact]
     public void Progress_is_smoothed_on_the_registered_screen_and_show_starts_again_from_zero()
     {
-        var screen = new SceneObject("Loading").AddComponent<SceneLoadingScreen>();
-        var stray = new SceneObject("Stray").AddComponent<SceneLoadingScreen>();
+        var screen = StartupFixture.BuildLoadingScreen();
+        var stray = StartupFixture.BuildLoadingScreen("Stray");
         Host.Step();
-        Assert.Equal(1f, screen.GroupAlpha);
+        Assert.Equal(1f, screen._group!.Alpha);
         Assert.False(stray.IsAlive());
 
         float velocity = 0, expected = 0;
@@ -40,6 +40,11 @@ public sealed class LoadingScreenTests : FrameworkTestBase
         Assert.True(screen.GetSmoothLoadProgress(1f) > before);
         Assert.Equal(before, screen.ProgressFill);
         screen.SetLoadingInfo("Loading the airport");
-        Assert.Equal("Loading the airport", screen.InfoText);
+        Assert.Equal("Loading the airport", screen._infoTxt!.Text);
+
+        // Without a bar there is nothing to move.
+        screen._progressBar = null;
+        screen.UpdateProgress(1f);
+        Assert.Equal(0f, screen.ProgressFill);
     }
 }

@@ -39,7 +39,7 @@ public sealed class StartupFixture
                 SplashScreen._useForAndroid = true;
                 SplashScreen._splash = visual;
             }
-            if (LoadingScreen) Screen = new SceneObject("SceneLoadingScreen").AddComponent<SceneLoadingScreen>();
+            if (LoadingScreen) Screen = BuildLoadingScreen();
         });
         if (Settings)
         {
@@ -58,6 +58,27 @@ public sealed class StartupFixture
         SingletonBootstrap.Run();
         AppStarter.BeforeSceneLoad();
         world.EndCreationBatch();
+    }
+
+    /// <summary>A loading screen with a group, a bar and an info label, as the game's start scene has.</summary>
+    public static SceneLoadingScreen BuildLoadingScreen(string name = "SceneLoadingScreen")
+    {
+        // Wired before it wakes up, as a scene made in the editor would be.
+        World.Current.BeginCreationBatch();
+        var root = new SceneObject(name);
+        var group = root.AddComponent<UiGroup>();
+        group.Alpha = 0.5f;
+        var bar = new SceneObject("Bar");
+        bar.Transform.SetParent(root.Transform, false);
+        var info = new SceneObject("Info");
+        info.Transform.SetParent(root.Transform, false);
+        var screen = root.AddComponent<SceneLoadingScreen>();
+        screen._group = group;
+        screen._progressBar = bar.AddComponent<UiImage>();
+        screen._progressBar.Fill = ImageFill.Horizontal;
+        screen._infoTxt = info.AddComponent<UiText>();
+        World.Current.EndCreationBatch();
+        return screen;
     }
 
     public static Module ModuleOf(string name, Module.BuildType activation, bool include = true)

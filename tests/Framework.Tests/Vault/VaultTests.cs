@@ -182,7 +182,7 @@ public sealed class VaultTests : FrameworkTestBase
     public void Prices_print_with_the_icon_and_the_affordability_colour()
     {
         var w = new VaultWorld();
-        w.Coins.icon = new Currency { Name = "coin_icon" };
+        w.Coins.icon = new Sprite("coin_icon", 1, 1, [255, 255, 255, 255]);
         var a = VaultApi.OpenAccount("A");
         a.Gain(w.Coins, 10, Vector3.Zero);
         var p = new VaultApi.SimplePrice(w.Coins, 12.5f);

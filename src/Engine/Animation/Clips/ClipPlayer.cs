@@ -30,6 +30,8 @@ public sealed class ClipPlayer : Component
     [RuntimeState] private HashSet<string>? _warned;
     [RuntimeState] private readonly List<IAnimationEventReceiver> _receivers = new();
     private float _speed = 1f;
+    private Animator? _animator;
+    [RuntimeState] private Animator? _listening;
 
     /// <summary>The clips this player knows, looked up by name.</summary>
     public List<AnimationTimeline> Timelines { get; set; } = new();
@@ -129,14 +131,57 @@ public sealed class ClipPlayer : Component
 
     public void Unbind(string functionName) => _bindings?.Remove(functionName);
 
+    /// <summary>
+    /// The animator whose triggers start timelines (see <see cref="Triggers"/>): unless set, the one on this object
+    /// when the player is enabled.
+    /// A trigger that starts a timeline is consumed.
+    /// </summary>
+    public Animator? Animator
+    {
+        get => _animator.IsAlive() ? _animator : null;
+        set
+        {
+            Unlisten();
+            _animator = value;
+            if (IsActiveAndEnabled) Listen();
+        }
+    }
+
     protected override void OnEnabled()
     {
+        _animator ??= GetComponent<Animator>();
+        Listen();
         if (!string.IsNullOrEmpty(DefaultClip)) Play(DefaultClip);
     }
 
     protected override void OnDisabled()
     {
+        Unlisten();
         if (_playing) Stop();
+    }
+
+    private void Listen()
+    {
+        if (_listening is not null || !_animator.IsAlive()) return;
+        _listening = _animator;
+        _listening.ParameterChanged += OnAnimatorParameter;
+    }
+
+    private void Unlisten()
+    {
+        if (_listening is null) return;
+        _listening.ParameterChanged -= OnAnimatorParameter;
+        _listening = null;
+    }
+
+    private void OnAnimatorParameter(int id)
+    {
+        foreach (var t in Triggers)
+        {
+            if (Animator.StringToHash(t.Trigger) != id) continue;
+            if (_listening is not null && _listening.ConsumeTrigger(id)) Play(t.Timeline);
+            return;
+        }
     }
 
     internal void Step(float dt)

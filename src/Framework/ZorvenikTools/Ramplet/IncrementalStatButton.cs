@@ -11,13 +11,13 @@ namespace ZorvenikTools.Ramplet;
 public sealed class IncrementalStatButton : Component
 {
     public IncrementalStat? stat;
-    public IUiText? levelIndexText;
-    public IUiText? costText;
+    public UiText? levelIndexText;
+    public UiText? costText;
     public SceneObject[] activeWhenEnabled = Array.Empty<SceneObject>();
     public SceneObject[] activeWhenDisabled = Array.Empty<SceneObject>();
     public IParticleEffect[] upgradeEffectsToInstantiate = Array.Empty<IParticleEffect>();
     public IParticleEffect[] upgradeEffectsToPlay = Array.Empty<IParticleEffect>();
-    public IUiButton? button;
+    public UiButton? button;
     public float money;
     [RuntimeState] public bool? isEnabled;
 
@@ -32,9 +32,9 @@ public sealed class IncrementalStatButton : Component
 
     protected override void OnCreated()
     {
-        if (!button.IsAliveRef()) button = GetComponent<IUiButton>();
+        if (!button.IsAlive()) button = GetComponent<UiButton>();
         Refresh(money);
-        if (button.IsAliveRef())
+        if (button.IsAlive())
         {
             _click = OnClick;
             button.OnClick.AddListener(_click);
@@ -48,7 +48,7 @@ public sealed class IncrementalStatButton : Component
 
     protected override void OnDestroyed()
     {
-        if (_click is not null && button.IsAliveRef()) button.OnClick.RemoveListener(_click);
+        if (_click is not null && button.IsAlive()) button.OnClick.RemoveListener(_click);
         if (_listenedStat is not null) _listenedStat.OnLevelUpdated -= OnLevelUpdated;
     }
 
@@ -58,13 +58,13 @@ public sealed class IncrementalStatButton : Component
         if (!stat.IsAlive()) return;
         var level = stat.Level;
         var cost = stat.GetCostAtLevel(level);
-        if (levelIndexText.IsAliveRef()) levelIndexText.Text = level.ToString(CultureInfo.InvariantCulture);
-        if (costText.IsAliveRef())
+        if (levelIndexText.IsAlive()) levelIndexText.Text = level.ToString(CultureInfo.InvariantCulture);
+        if (costText.IsAlive())
             costText.Text = IsAtMaxLevel ? "MAX" : float.IsFinite(cost) ? Math.Truncate(cost).ToString(CultureInfo.InvariantCulture) : "-";
         var affordable = CanBuy(cost);
         if (isEnabled == affordable) return;
         isEnabled = affordable;
-        if (button.IsAliveRef()) button.Interactable = affordable;
+        if (button.IsAlive()) button.Interactable = affordable;
         foreach (var o in activeWhenEnabled)
             if (o.IsAlive()) o.SetActive(affordable);
         foreach (var o in activeWhenDisabled)

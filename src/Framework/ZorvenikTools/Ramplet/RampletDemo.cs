@@ -14,7 +14,7 @@ public sealed class RampletDemo : Component
     public const float CounterDuration = 0.5f;
 
     public IncrementalStatButton[] buttons = Array.Empty<IncrementalStatButton>();
-    public IUiText? moneyCounterText;
+    public UiText? moneyCounterText;
 
     [RuntimeState] private float _shownMoney;
     [RuntimeState] private Tween? _counter;
@@ -56,7 +56,7 @@ public sealed class RampletDemo : Component
         _counter = Tweens.Value(_shownMoney, money, CounterDuration, v =>
         {
             _shownMoney = v;
-            if (moneyCounterText.IsAliveRef())
+            if (moneyCounterText.IsAlive())
                 moneyCounterText.Text = Math.Truncate(v).ToString(CultureInfo.InvariantCulture);
         }, this).SetEase(Ease.Linear);
     }

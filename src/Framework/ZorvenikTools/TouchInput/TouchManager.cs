@@ -45,14 +45,6 @@ public sealed class TouchManager
         ApplySettings(touchSettings);
     }
 
-    /// <summary>
-    /// Answers whether a finger (id, position) is over a UI element; set by the UI layer. None means never.
-    /// Cleared with every new world.
-    /// </summary>
-    public static Func<int, Vector2, bool>? PointerOverUiTest { get; set; }
-
-    static TouchManager() => World.WorldReset += () => PointerOverUiTest = null;
-
     public ListenerList<TouchMoveType> OnMove { get; } = new();
     public ListenerList<FingerTouch> OnTouchDown { get; } = new();
     public OneShotListenerList<FingerTouch> OnNextDown { get; } = new();
@@ -330,18 +322,10 @@ public sealed class TouchManager
         return n;
     }
 
+    /// <summary>Whether a finger is over a UI graphic that takes touches (the joystick's own skin takes none).</summary>
     private static bool IsOverUi(int id, Vector2 pos)
     {
-        var test = PointerOverUiTest;
-        if (test is null) return false;
-        try
-        {
-            return test(id, pos);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e);
-            return false;
-        }
+        _ = id;
+        return UiCanvas.IsPointerOverUi(pos);
     }
 }

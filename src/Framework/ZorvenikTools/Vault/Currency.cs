@@ -6,7 +6,7 @@ namespace ZorvenikTools.Vault;
 public sealed class Currency : Asset
 {
     /// <summary>The icon; its name is the sprite name in inline-sprite text.</summary>
-    public Asset? icon;
+    public Sprite? icon;
 
     /// <summary>The piece shown when the currency flies or stacks; a tinted cube when none.</summary>
     public SceneObject? visualTemplate;

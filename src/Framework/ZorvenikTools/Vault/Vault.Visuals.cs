@@ -102,6 +102,9 @@ public sealed partial class Vault
         var cube = new SceneObject(currency.Name + " placeholder");
         cube.Transform.LocalScale = new Vector3(PlaceholderScale);
         cube.AddComponent<CurrencyVisual>().Tint = currency.color;
+        var shape = cube.AddComponent<MeshRenderer>();
+        shape.Kind = PrimitiveKind.Box;
+        shape.Color = currency.color;
         cube.SetActive(false);
         DontDestroyOnLoad(cube);
         s_placeholders[currency] = cube;

@@ -118,6 +118,17 @@ public class VirtualJoystick : Component
 
     public void SetJoystickType(JoystickTypes type) => joystickType = type;
 
+    /// <summary>Gives the joystick a skin made after it (none removes it); the resting place is read again.</summary>
+    public void SetSkin(Skin? skin)
+    {
+        virtualJoystickSkin = skin.IsAlive() ? skin : null;
+        isInitiated = false;
+        initialPositionTransform = null;
+        if (virtualJoystickSkin is null) return;
+        virtualJoystickSkin.Initialize(this);
+        if (isActivated) virtualJoystickSkin.OnActivate();
+    }
+
     public void SetDeadZoneType(DeadZoneTypes type) => deadZoneType = type;
 
     protected override void OnCreated()
@@ -161,8 +172,7 @@ public class VirtualJoystick : Component
         isActivated = false;
         isFingerOnScreen = false;
         // Before the first frame after activation the resting position has not been read yet: read it now.
-        var rest = RestingTransform();
-        startPosition = currentPosition = XY(rest.Position);
+        startPosition = currentPosition = RestingPoint(RestingTransform());
         ClearInput();
         if (virtualJoystickSkin.IsAlive()) virtualJoystickSkin.OnDeactivate();
         Unsubscribe();
@@ -172,7 +182,7 @@ public class VirtualJoystick : Component
     {
         if (joystickType == JoystickTypes.Fixed)
         {
-            var rest = XY(RestingTransform().Position);
+            var rest = RestingPoint(RestingTransform());
             var cm = Vector2.Distance(fingerTouch.current, rest) / s_pxPerCm;
             if (cm > movementRadius + fixedExtraRadius) return;
             isFingerOnScreen = true;
@@ -199,8 +209,7 @@ public class VirtualJoystick : Component
         isFingerOnScreen = false;
         if (joystickType == JoystickTypes.Reset)
         {
-            var rest = XY(RestingTransform().Position);
-            startPosition = currentPosition = rest;
+            startPosition = currentPosition = RestingPoint(RestingTransform());
         }
         else
         {
@@ -217,7 +226,7 @@ public class VirtualJoystick : Component
         {
             isInitiated = true;
             initialPositionTransform = RestingTransform();
-            startPosition = currentPosition = XY(initialPositionTransform.Position);
+            startPosition = currentPosition = RestingPoint(initialPositionTransform);
         }
 
         if (isFingerOnScreen) Step();
@@ -327,7 +336,20 @@ public class VirtualJoystick : Component
         return result;
     }
 
-    private static Vector2 XY(Vector3 v) => new(v.X, v.Y);
+    /// <summary>
+    /// The resting place in screen pixels: a UI rectangle's pivot as last laid out, or else the transform's (x, y).
+    /// </summary>
+    private static Vector2 RestingPoint(Transform rest)
+    {
+        var rect = rest.SceneObject.GetComponent<UiRect>();
+        if (rect.IsAlive())
+        {
+            var p = Vector2.Transform(Vector2.Zero, rect.LocalToScreen);
+            if (float.IsFinite(p.X) && float.IsFinite(p.Y)) return p;
+        }
+        var v = rest.Position;
+        return new Vector2(v.X, v.Y);
+    }
 
     private static void Raise<T>(Action<T>? handlers, T value)
     {

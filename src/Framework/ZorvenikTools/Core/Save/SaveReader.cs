@@ -8,8 +8,8 @@ namespace ZorvenikTools.Core.Save;
 /// Reads a file's text into a record in two steps, so that a failure can never leave a record half filled: the
 /// whole text is first turned into a <see cref="Patch"/> (the values found, nothing touched yet), and only then
 /// written into the record. Members the text does not mention keep their values. A member of the wrong type, a
-/// member the record does not have, or a list item that cannot be read is skipped and reported as a problem;
-/// everything else is still taken.
+/// member the record does not have is skipped and reported as a problem; a list item that cannot be read is reported
+/// and kept in its place as a default item, so the items after it keep their indexes; everything else is still taken.
 /// </summary>
 internal static class SaveReader
 {
@@ -98,7 +98,13 @@ internal static class SaveReader
                 items.Add(SaveContract.KindOf(itemType) == SaveContract.Kind.Leaf ? null : SaveContract.CreateInstance(itemType));
                 continue;
             }
-            if (!TryReadValue(itemType, item, at, problems, out var value)) continue;
+            if (!TryReadValue(itemType, item, at, problems, out var value))
+            {
+                // Keep the slot: dropping it would shift every later item onto the wrong index (an amount saved for
+                // one currency would be read as another's).
+                items.Add(DefaultItem(itemType));
+                continue;
+            }
             // Items are fresh objects, so they can be built at once.
             items.Add(value is Patch p ? p.Build() : value);
         }
@@ -111,6 +117,12 @@ internal static class SaveReader
         var list = (IList)SaveContract.CreateInstance(type);
         foreach (var item in items) list.Add(item);
         return list;
+    }
+
+    private static object? DefaultItem(Type itemType)
+    {
+        if (itemType.IsValueType) return Activator.CreateInstance(itemType);
+        return SaveContract.KindOf(itemType) == SaveContract.Kind.Leaf ? null : SaveContract.CreateInstance(itemType);
     }
 
     private static bool WrongType(string where, JsonElement element, List<string> problems)
