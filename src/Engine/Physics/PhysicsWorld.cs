@@ -10,6 +10,9 @@ public sealed class PhysicsWorld
 {
     private readonly List<Collider> _colliders = new();
 
+    // Pooled pieces switch their colliders on and off all the time, so listing and unlisting must not scan the list.
+    private readonly Dictionary<Collider, int> _indexOf = new(ReferenceEqualityComparer.Instance);
+
     private PhysicsWorld(World world) => Contacts = new TriggerContacts(this, world);
 
     public static PhysicsWorld Current => World.Current.GetService(static w => new PhysicsWorld(w));
@@ -17,6 +20,7 @@ public sealed class PhysicsWorld
     /// <summary>Trigger contacts, found at every fixed step.</summary>
     public TriggerContacts Contacts { get; }
 
+    /// <summary>The enabled colliders, in no particular order (removal moves the last one into the gap).</summary>
     public IReadOnlyList<Collider> Colliders => _colliders;
 
     /// <summary>Raised when a collider is enabled (after it is listed).</summary>
@@ -27,14 +31,23 @@ public sealed class PhysicsWorld
 
     internal void Add(Collider c)
     {
-        if (_colliders.Contains(c)) return;
+        if (_indexOf.ContainsKey(c)) return;
+        _indexOf[c] = _colliders.Count;
         _colliders.Add(c);
         ColliderAdded?.Invoke(c);
     }
 
     internal void Remove(Collider c)
     {
-        if (!_colliders.Remove(c)) return;
+        if (!_indexOf.Remove(c, out var i)) return;
+        var last = _colliders.Count - 1;
+        if (i != last)
+        {
+            var moved = _colliders[last];
+            _colliders[i] = moved;
+            _indexOf[moved] = i;
+        }
+        _colliders.RemoveAt(last);
         ColliderRemoved?.Invoke(c);
     }
 

@@ -19,6 +19,12 @@ public static class PlaceholderCameraRig
 
     public static readonly Vector3 ZonePosition = new(0f, 0f, -4.5f);
 
+    public const float PadSize = 2.5f;
+
+    public static readonly Color PadColor = new(0.25f, 0.3f, 0.38f);
+
+    public static readonly Color FillColor = new(0.3f, 0.85f, 0.55f);
+
     /// <summary>Where the camera sits from the character: straight behind and above, looking down at <see cref="Pitch"/>.</summary>
     public static Vector3 Offset => new(0f, Height, -Height / MathF.Tan(Pitch * Mathx.Deg2Rad));
 
@@ -54,10 +60,42 @@ public static class PlaceholderCameraRig
         var pad = new SceneObject("Demo Zone");
         pad.Transform.Position = ZonePosition;
         var box = pad.AddComponent<BoxCollider>();
-        box.Size = new Vector3(2.5f, 1f, 2.5f);
+        box.Size = new Vector3(PadSize, 1f, PadSize);
         box.Center = new Vector3(0f, 0.5f, 0f);
         var zone = pad.AddComponent<DemoZone>();
         zone._triggerDelay = 0.5f;
+        Plane(pad, "Pad", 0.01f, PadSize, PadColor);
+        var fill = Plane(pad, "Fill", 0.02f, PadSize, FillColor);
+        var display = pad.AddComponent<ZoneFillPad>();
+        display._zone = zone;
+        display._fill = fill;
+        var label = pad.AddComponent<WorldText>();
+        label.Text = "Stand here";
+        label.Offset = new Vector3(0f, 0.6f, -PadSize / 2f - 0.3f);
+        label.Size = 0.45f;
+
+        var numbers = new SceneObject("Flying Numbers");
+        numbers.Transform.SetParent(pad.Transform, false);
+        var template = new SceneObject("Flying Number");
+        template.Transform.SetParent(numbers.Transform, false);
+        template.SetActive(false);
+        var text = template.AddComponent<WorldText>();
+        text.Size = 0.6f;
+        text.Bold = true;
+        zone._numberTemplate = template.AddComponent<FlyingNumber>();
+        zone._numberTemplate._text = text;
         return zone;
+    }
+
+    private static MeshRenderer Plane(SceneObject parent, string name, float height, float size, Color color)
+    {
+        var o = new SceneObject(name);
+        o.Transform.SetParent(parent.Transform, false);
+        o.Transform.LocalPosition = new Vector3(0f, height, 0f);
+        var r = o.AddComponent<MeshRenderer>();
+        r.Kind = PrimitiveKind.Plane;
+        r.LocalSize = new Vector3(size, 1f, size);
+        r.Color = color;
+        return r;
     }
 }

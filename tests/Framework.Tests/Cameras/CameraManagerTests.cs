@@ -180,4 +180,27 @@ public sealed class CameraManagerTests : FrameworkTestBase
         world.EndFrame();
         Assert.Equal(Vector3.Zero, Shown); // ...and back for the game's own code
     }
+
+    [Fact]
+    public void The_demo_panel_switches_cameras_shortens_the_blend_and_shakes()
+    {
+        var second = Managed("Second", new Vector3(0, 0, 5));
+        var sphere = Managed("Sphere", new Vector3(10, 0, 0));
+        var panel = new SceneObject("Panel").AddComponent<ZorvenikTools.CameraManager.Example.CameraManagerExampleUI>();
+        panel.managedCamera = second;
+        panel.transitionOverride = Transition.Create(3f, CameraBlendStyle.Linear);
+        panel.shake = Shake.Create(Shake.SmoothTypes.EaseOut, Shake.NoiseTypes.Sin, Vector3.One, Vector3.Zero, 4f, 2f);
+
+        panel.TransitionToCamera();
+        Assert.Same(second, _manager.CurrentManagedCamera);
+        panel.TransitionWithOverride(); // index 1 is the second camera: already current
+        Assert.Same(second, _manager.CurrentManagedCamera);
+        panel.TransitionBySpeed();
+        Assert.Same(sphere, _manager.CurrentManagedCamera);
+        Host.Step();
+        panel.ShortenBlend();
+        Assert.Equal(0.1f, Blend!.Duration, 3);
+        panel.PlayShake();
+        Assert.Single(CameraManager.Shakes);
+    }
 }

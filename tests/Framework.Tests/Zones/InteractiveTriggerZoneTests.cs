@@ -86,6 +86,8 @@ public sealed class InteractiveTriggerZoneTests : FrameworkTestBase
     [Fact]
     public void Entered_at_ten_it_waits_a_quarter_second_with_the_fill_rising_then_interacts()
     {
+        var fill = new SceneObject("Fill").AddComponent<UiImage>();
+        _zone._delayFill = fill;
         var player = Body("P", Outside);
         Host.StepFrames(599);
         player.Transform.Position = Vector3.Zero;
@@ -99,6 +101,7 @@ public sealed class InteractiveTriggerZoneTests : FrameworkTestBase
         Assert.Equal(10.1f, Time.Now, 3);
         Assert.Equal(0.4f, LastProgress, 3);
         Assert.Equal(0.4f, _zone.DelayFillAmount, 3);
+        Assert.Equal(0.4f, fill.FillAmount, 3);
         Assert.False(_background.ActiveSelf);
 
         var previous = Time.Now;
@@ -112,6 +115,7 @@ public sealed class InteractiveTriggerZoneTests : FrameworkTestBase
         Assert.Equal(["start P", "P.StartInteract"], Take());
         Assert.Equal(0f, _zone.Timers[0]);
         Assert.Equal(1f, _zone.DelayFillAmount);
+        Assert.Equal(1f, fill.FillAmount);
         Assert.True(_background.ActiveSelf);
         Host.StepFrames(3);
         Assert.Equal(3f / 60f, _zone.Timers[^1], 3);

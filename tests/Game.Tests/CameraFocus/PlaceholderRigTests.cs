@@ -35,7 +35,11 @@ public sealed class PlaceholderRigTests : GameTestBase
         }, 2f));
         Assert.Contains(fills, f => f is > 0f and < 1f);
         Assert.Equal(1f, zone.DelayFillAmount);
+        var flown = new List<string>();
+        FlyingNumber.Event_OnEnd += n => flown.Add(n.GetComponent<WorldText>()?.Text ?? "");
         Assert.True(Host.StepUntil(() => zone.Uses >= 2, 3f));
+        Assert.True(Host.StepUntil(() => flown.Contains("+1"), 2f));
+        Assert.Contains("+1", flown);
 
         // The camera came along, still at the game's offset once it settles.
         Host.StepSeconds(1.5f);

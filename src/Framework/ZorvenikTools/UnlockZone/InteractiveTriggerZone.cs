@@ -19,6 +19,7 @@ public abstract class InteractiveTriggerZone : Component, ITriggerHandler
     public bool _autoInteraction = true;
     public Transform? _lookTarget;
     public List<Transform> _upgradeCameraTargets = new();
+    public UiImage? _delayFill;
     public InteractionType _interactionType = InteractionType.NONE;
     public Collider? _collider;
     public bool _enabled = true;
@@ -283,7 +284,11 @@ public abstract class InteractiveTriggerZone : Component, ITriggerHandler
         }
     }
 
-    private void SetDelayFill(float amount) => _delayFillAmount = amount;
+    private void SetDelayFill(float amount)
+    {
+        _delayFillAmount = amount;
+        if (_delayFill.IsAlive()) _delayFill.FillAmount = amount;
+    }
 
     private void ShowBackground(bool shown)
     {
