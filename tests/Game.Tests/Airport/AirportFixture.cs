@@ -16,6 +16,7 @@ public abstract class AirportFixture : AirportTestBase
     /// <summary>Builds the level. Without <paramref name="alive"/> nobody is spawned unless a test asks.</summary>
     protected AirportContent Load(bool alive = false)
     {
+        Rand.Seed(20261223);
         SceneManager.Register(TestScene, "AirportTest", _ =>
         {
             var c = AirportLevelBuilder.Build();

@@ -13,9 +13,9 @@ public sealed class GateTests : AirportFixture
         var gate = Level.Gates[0];
         var departures = new List<int>();
         DepartGate.OnGateValidate += departures.Add;
-        var passengers = Enumerable.Range(0, 4).Select(_ => Spawn(0)).ToList();
+        for (var i = 0; i < 4; i++) Spawn(0);
         Assert.Equal(4, Level.Spawner.NPCs.Count);
-        foreach (var npc in passengers) PickUp(npc);
+        PickUpUntil(4);
         Assert.Equal(4, Player.FollowCount);
 
         Deliver(gate);
@@ -46,9 +46,12 @@ public sealed class GateTests : AirportFixture
     {
         Load();
         var gate = Level.Gates[1];
+        // A long trip, so that the second batch surely arrives while the plane is away.
+        Level.Trips[1]._awaySeconds = 25f;
         var departures = 0;
         DepartGate.OnGateValidate += _ => departures++;
-        foreach (var npc in Enumerable.Range(0, 4).Select(_ => Spawn(1)).ToList()) PickUp(npc);
+        for (var i = 0; i < 4; i++) Spawn(1);
+        PickUpUntil(4);
         Deliver(gate);
         Assert.True(Host.StepUntil(() => departures == 1, 15f));
 
@@ -59,11 +62,11 @@ public sealed class GateTests : AirportFixture
         Assert.True(Host.StepUntil(() => gate.Standby.Count == 5, 15f));
         Assert.True(gate.IsLaunching);
         Assert.Equal(1, departures);
-        Assert.True(Host.StepUntil(() => departures == 2, 20f));
+        Assert.True(Host.StepUntil(() => departures == 2, 40f));
         Assert.Single(gate.Standby);
         Host.StepFrames(30);
         Assert.Equal(2, departures);
-        Assert.True(Host.StepUntil(() => !gate.IsLaunching, 20f));
+        Assert.True(Host.StepUntil(() => !gate.IsLaunching, 40f));
         Assert.Equal("1/4", gate.StandbyText);
     }
 
