@@ -20,11 +20,18 @@ public partial class ProgressionManager : Singleton<ProgressionManager>
     public ListenerList OnStart = new();
     public List<ProgressionStep> _steps = new();
     public bool _skip;
+    public UiImage? _progressionGauge;
+    public UiText? _progressionText;
+    public UiText? _levelText;
+    public UiRect? _uiStar;
+    public Animator? _uiStarAnimator;
+    public ZorvenikTools.Ramplet.IParticleEffect? _uiStarParticles;
     public List<SceneObject> _fleetingStar = new();
-    public AnimationCurve _fleetingStarCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+    public AnimationCurve _fleetingStarCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+    public UiCanvas? _canvas;
     public SceneObject? _progressParticles;
 
-    /// <summary>Where flying stars land, in screen pixels.</summary>
+    /// <summary>Where flying stars land, in screen pixels, when there is no star on the canvas.</summary>
     public Vector2 _uiStarPosition;
 
     [RuntimeState] private ProgressionStep? _currentStep;
@@ -32,6 +39,7 @@ public partial class ProgressionManager : Singleton<ProgressionManager>
     [RuntimeState] private float _gaugeFill;
     [RuntimeState] private Routine? _gaugeRoutine;
     [RuntimeState] private Routine? _starRoutine;
+    [RuntimeState] private UiRect? _canvasRect;
 
     /// <summary>Raised after the display was brought up to date (gauge target, texts).</summary>
     public event Action? VisualUpdated;
@@ -78,6 +86,7 @@ public partial class ProgressionManager : Singleton<ProgressionManager>
     protected override void OnFirstFrame()
     {
         OnStart.Invoke();
+        _canvasRect = _canvas.IsAlive() ? _canvas.Rect : null;
         LoadSaveData();
         FastForwardSteps();
     }
@@ -151,7 +160,7 @@ public partial class ProgressionManager : Singleton<ProgressionManager>
         if (!_currentStep.IsAlive())
         {
             _gaugeRoutine?.Stop();
-            _gaugeFill = 1f;
+            SetGauge(1f);
             ProgressionText = "Complete";
         }
         else
@@ -160,10 +169,12 @@ public partial class ProgressionManager : Singleton<ProgressionManager>
             var target = required > 0f ? data.SubstepIndex / required : 1f;
             _gaugeRoutine?.Stop();
             _gaugeRoutine = IsActiveAndEnabled ? StartRoutine(AnimateGauge(_gaugeFill, target)) : null;
-            if (_gaugeRoutine is null) _gaugeFill = target;
+            if (_gaugeRoutine is null) SetGauge(target);
             ProgressionText = data.SubstepIndex.ToString(CultureInfo.InvariantCulture) + "/" + required.ToString(CultureInfo.InvariantCulture);
         }
         LevelText = (data.StepIndex + 1).ToString(CultureInfo.InvariantCulture);
+        if (_progressionText.IsAlive()) _progressionText.Text = ProgressionText;
+        if (_levelText.IsAlive()) _levelText.Text = LevelText;
         VisualUpdated?.Invoke();
     }
 
@@ -172,12 +183,18 @@ public partial class ProgressionManager : Singleton<ProgressionManager>
         var t = 0f;
         while (t < GAUGE_DURATION)
         {
-            _gaugeFill = from + (to - from) * (t / GAUGE_DURATION);
+            SetGauge(from + (to - from) * (t / GAUGE_DURATION));
             yield return null;
             t += Time.DeltaTime;
         }
-        _gaugeFill = to;
+        SetGauge(to);
         _gaugeRoutine = null;
+    }
+
+    private void SetGauge(float fill)
+    {
+        _gaugeFill = fill;
+        if (_progressionGauge.IsAlive()) _progressionGauge.FillAmount = fill;
     }
 
     private void StartStarAnimation(float duration, Vector3 position, int stars)
@@ -198,7 +215,7 @@ public partial class ProgressionManager : Singleton<ProgressionManager>
         for (var i = 0; i < count; i++)
             if (_fleetingStar[i].IsAlive()) _fleetingStar[i].SetActive(true);
         var start = GetScreenPosition(position);
-        var end = _uiStarPosition;
+        var end = _uiStar.IsAlive() ? _uiStar.ScreenRect.Center : _uiStarPosition;
         var stagger = count > 0 ? 0.5f / count : 0f;
         var t = 0f;
         while (t < duration)
@@ -207,8 +224,7 @@ public partial class ProgressionManager : Singleton<ProgressionManager>
             {
                 if (!_fleetingStar[i].IsAlive()) continue;
                 var k = Math.Clamp(_fleetingStarCurve.Evaluate((t + stagger * i) / duration), 0f, 1f);
-                var p = start + (end - start) * k;
-                _fleetingStar[i].Transform.Position = new Vector3(p.X, p.Y, 0f);
+                PlaceStar(_fleetingStar[i], start + (end - start) * k);
             }
             yield return null;
             t += Time.DeltaTime;
@@ -216,9 +232,26 @@ public partial class ProgressionManager : Singleton<ProgressionManager>
         if (_progressParticles.IsAlive()) _progressParticles.SetActive(false);
         for (var i = 0; i < count; i++)
             if (_fleetingStar[i].IsAlive()) _fleetingStar[i].SetActive(false);
+        if (_uiStarAnimator.IsAlive()) _uiStarAnimator.SetTrigger("Progress");
+        _uiStarParticles?.Play();
         StarsLanded?.Invoke();
         UpdateVisual();
         _starRoutine = null;
+    }
+
+    // A star on the canvas sits at a screen point through its rectangle (anchored bottom-left); one without a
+    // rectangle is placed by its transform, in pixels.
+    private void PlaceStar(SceneObject star, Vector2 screen)
+    {
+        var rect = star.GetComponent<UiRect>();
+        if (rect is null)
+        {
+            star.Transform.Position = new Vector3(screen.X, screen.Y, 0f);
+            return;
+        }
+        var scale = _canvas.IsAlive() && _canvas.ScaleFactor > 0f ? _canvas.ScaleFactor : 1f;
+        rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+        rect.AnchoredPosition = screen / scale;
     }
 
     /// <summary>Raised when a grant's flying stars reach the gauge.</summary>

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using Game;
+using ZorvenikTools.Quelt;
 
 /// <summary>
 /// Populates the terminal: gate passengers for the open gates on a timer, in waves or for the tutorial, capped by
@@ -19,6 +20,7 @@ public class NPCManager : Component, INPCAreas
     public Player? _playerRef;
     public Transform? _ftueGate;
     public Transform? _ftueSpawn;
+    public EdgeMarker? _edgeMarker;
 
     [RuntimeState] private readonly List<NPC> _NPCs = new();
     [RuntimeState] private readonly List<NPC> _bonusNPCs = new();
@@ -60,12 +62,17 @@ public class NPCManager : Component, INPCAreas
 
     protected override void OnFirstFrame()
     {
+        Quelt.Subscribe(this);
         DepartGate.OnGateValidate += OnGateValidate;
         DepartGate.OnNPCStandby += OnNPCStandby;
         _subscribed = true;
     }
 
-    protected override void OnDestroyed() => Unsubscribe();
+    protected override void OnDestroyed()
+    {
+        Quelt.UnSubscribe(this);
+        Unsubscribe();
+    }
 
     private void Unsubscribe()
     {
@@ -230,13 +237,19 @@ public class NPCManager : Component, INPCAreas
         var npc = SpawnNPC(1, true, _ftueSpawn);
         if (npc is null) return;
         FocusRequests.Add(2f, npc.Transform, 1f);
+        if (!_edgeMarker.IsAlive()) return;
+        _edgeMarker.SetOrigin(_playerRef.IsAlive() ? _playerRef.Transform : null);
+        _edgeMarker.SetTarget(npc.MarkerTarget ?? npc.Transform);
+        _edgeMarker.SceneObject.SetActive(true);
     }
 
     public void ShowFTUEGreenGate()
     {
         if (_ftueGate.Exists()) FocusRequests.Add(2f, _ftueGate, 0.75f);
+        if (_edgeMarker.IsAlive()) _edgeMarker.SceneObject.SetActive(false);
     }
 
+    [Quelt.Command]
     public void ToggleColoredCircle()
     {
         NPC.ToggleColoredCircle = !NPC.ToggleColoredCircle;

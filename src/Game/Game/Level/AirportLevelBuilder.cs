@@ -212,6 +212,7 @@ public static class AirportLevelBuilder
             manager._steps.Add(step);
         }
         c.Progression = manager;
+        ProgressionHud.Build(c);
     }
 
     private static void Show(CurrencyUnlockZone zone)
