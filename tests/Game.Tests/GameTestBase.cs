@@ -9,17 +9,13 @@ public abstract class GameTestBase : IDisposable
     protected GameTestBase()
     {
         Log.EchoToConsole = false;
-        World.Reset();
-        Log.ResetCounters();
         DataDir = Path.Combine(Path.GetTempPath(), "airport-game-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
-        DataFolder.Override = DataDir;
-        Preferences.Reload();
-        Host = new HeadlessHost();
+        NewWorld();
         Log.MessageLogged += Logged.Add;
     }
 
-    protected HeadlessHost Host { get; private set; }
+    protected HeadlessHost Host { get; private set; } = null!;
 
     protected string DataDir { get; }
 
@@ -28,6 +24,16 @@ public abstract class GameTestBase : IDisposable
 
     /// <summary>Boots the game into the current world, as the hosts do.</summary>
     protected void Boot() => AirportGame.Boot(new RunOptions { Headless = true });
+
+    /// <summary>A fresh world, log counters, preferences and host on this test's data folder.</summary>
+    protected void NewWorld()
+    {
+        World.Reset();
+        Log.ResetCounters();
+        DataFolder.Override = DataDir;
+        Preferences.Reload();
+        Host = new HeadlessHost();
+    }
 
     /// <summary>Ends this run through the quit path and starts a new world on the same data folder, like a restart.</summary>
     protected void Restart()
