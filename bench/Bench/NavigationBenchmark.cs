@@ -19,20 +19,7 @@ public class NavigationBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Log.EchoToConsole = false;
-        World.Reset();
-        Rand.Seed(7);
-        var floor = new SceneObject("Floor");
-        floor.Transform.Position = new Vector3(0, -0.5f, 0);
-        floor.AddComponent<BoxCollider>().Size = new Vector3(60, 1, 60);
-        floor.AddComponent<NavSurface>();
-        for (var x = -25; x <= 25; x += 10)
-            for (var z = -25; z <= 25; z += 7)
-            {
-                var counter = new SceneObject("Counter");
-                counter.Transform.Position = new Vector3(x, 0.5f, z);
-                counter.AddComponent<BoxCollider>().Size = new Vector3(4, 1, 1);
-            }
+        CounterFloor.Build(7);
         for (var i = 0; i < Agents; i++)
         {
             var go = new SceneObject("Wanderer" + i);

@@ -20,20 +20,7 @@ public class PassengerBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Log.EchoToConsole = false;
-        World.Reset();
-        Rand.Seed(11);
-        var floor = new SceneObject("Floor");
-        floor.Transform.Position = new Vector3(0, -0.5f, 0);
-        floor.AddComponent<BoxCollider>().Size = new Vector3(60, 1, 60);
-        floor.AddComponent<NavSurface>();
-        for (var x = -25; x <= 25; x += 10)
-            for (var z = -25; z <= 25; z += 7)
-            {
-                var counter = new SceneObject("Counter");
-                counter.Transform.Position = new Vector3(x, 0.5f, z);
-                counter.AddComponent<BoxCollider>().Size = new Vector3(4, 1, 1);
-            }
+        CounterFloor.Build(11);
         var areas = new Areas();
         var template = AirportPeople.BuildPassengerTemplate();
         for (var i = 0; i < Passengers; i++)
