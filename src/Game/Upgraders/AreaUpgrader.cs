@@ -75,11 +75,7 @@ public partial class AreaUpgrader : CurrencyUnlockZone
     public void Show(bool value)
     {
         if (IsFinished) return;
-        var c = Collider;
-        if (c is not null) c.Enabled = value;
-        Enabled = value;
-        IsAvailable = value;
-        IsVisible = value;
+        UpgraderSteps.Show(this, value);
     }
 
     public void Focus(float duration) => FocusRequests.Add(duration, Transform);
@@ -143,22 +139,9 @@ public partial class AreaUpgrader : CurrencyUnlockZone
         _upgradeParticleSystem?.Play();
     }
 
-    private IEnumerator Cooldown()
-    {
-        var t = 0f;
-        while (t < _upgradeCooldown)
-        {
-            yield return null;
-            t += Time.DeltaTime;
-        }
-        Enabled = true;
-    }
+    private IEnumerator Cooldown() => UpgraderSteps.Cooldown(this, () => _upgradeCooldown);
 
-    private void Finish()
-    {
-        IsVisible = false;
-        Enabled = false;
-    }
+    private void Finish() => UpgraderSteps.Finish(this);
 
     public void UpdateRevenueDetails()
     {

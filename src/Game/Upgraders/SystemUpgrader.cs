@@ -55,11 +55,7 @@ public class SystemUpgrader : CurrencyUnlockZone
     public void Show(bool value)
     {
         if (IsFinished) return;
-        var c = Collider;
-        if (c is not null) c.Enabled = value;
-        Enabled = value;
-        IsAvailable = value;
-        IsVisible = value;
+        UpgraderSteps.Show(this, value);
     }
 
     protected override void OnNotEnoughMoney() => _delayFillColor = Color.Red;
@@ -88,21 +84,7 @@ public class SystemUpgrader : CurrencyUnlockZone
         else Finish();
     }
 
-    private IEnumerator Cooldown()
-    {
-        var t = 0f;
-        while (t < _upgradeCooldown)
-        {
-            yield return null;
-            t += Time.DeltaTime;
-        }
-        Enabled = true;
-    }
+    private IEnumerator Cooldown() => UpgraderSteps.Cooldown(this, () => _upgradeCooldown);
 
-    // A finished upgrader is hidden and closed: nothing is left to buy.
-    private void Finish()
-    {
-        IsVisible = false;
-        Enabled = false;
-    }
+    private void Finish() => UpgraderSteps.Finish(this);
 }
