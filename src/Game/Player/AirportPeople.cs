@@ -89,7 +89,12 @@ public static class AirportPeople
         player._flyingTextContainer.LocalPosition = new Vector3(0f, 2.4f, 0f);
         var number = Child(root, "Flying Number Template");
         number.SetActive(false);
+        // The number shows its value through a label on the same object; without one the pick-up count is invisible.
+        var label = number.AddComponent<WorldText>();
+        label.Size = 0.6f;
+        label.Bold = true;
         player._flyingTextTemplate = number.AddComponent<FlyingNumber>();
+        player._flyingTextTemplate._text = label;
 
         var states = Child(root, "States");
         states.AddComponent<CharacterStateManager>();
