@@ -18,11 +18,11 @@ public static class StartSceneUi
     /// <summary>The splash's visual: hidden until the splash shows it.</summary>
     public static SceneObject BuildSplashVisual(Transform parent)
     {
-        var canvas = Canvas("Splash", SplashSortOrder);
+        var canvas = UiParts.Canvas("Splash", SplashSortOrder);
         canvas.Transform.SetParent(parent, false);
-        Image("Background", canvas.Transform, Sky).Rect.Stretch();
-        Text("Title", canvas.Transform, "Airport Idle", 72f, true).Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(500f, 120f));
-        Text("Tagline", canvas.Transform, "Lead the passengers to their gates", 26f, false).Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(500f, 60f));
+        UiParts.Image("Background", canvas.Transform, Sky).Rect.Stretch();
+        UiParts.Text("Title", canvas.Transform, "Airport Idle", 72f, true).Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(500f, 120f));
+        UiParts.Text("Tagline", canvas.Transform, "Lead the passengers to their gates", 26f, false).Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(500f, 60f));
         canvas.SceneObject.SetActive(false);
         return canvas.SceneObject;
     }
@@ -30,21 +30,21 @@ public static class StartSceneUi
     /// <summary>The loading screen object with its bar and info label, wired to its component.</summary>
     public static SceneLoadingScreen BuildLoadingScreen()
     {
-        var canvas = Canvas(nameof(SceneLoadingScreen), LoadingSortOrder);
+        var canvas = UiParts.Canvas(nameof(SceneLoadingScreen), LoadingSortOrder);
         var root = canvas.Transform;
         var group = canvas.SceneObject.AddComponent<UiGroup>();
-        Image("Background", root, Night).Rect.Stretch();
-        Text("Title", root, "Airport Idle", 56f, true).Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 140f), new Vector2(500f, 100f));
+        UiParts.Image("Background", root, Night).Rect.Stretch();
+        UiParts.Text("Title", root, "Airport Idle", 56f, true).Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 140f), new Vector2(500f, 100f));
 
-        var back = Image("Progress Back", root, BarBack);
+        var back = UiParts.Image("Progress Back", root, BarBack);
         back.CornerRadius = 12f;
         back.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(400f, 28f));
-        var bar = Image("Progress Bar", back.Transform, BarFill);
+        var bar = UiParts.Image("Progress Bar", back.Transform, BarFill);
         bar.CornerRadius = 12f;
         bar.Fill = ImageFill.Horizontal;
         bar.FillAmount = 0f;
         bar.Rect.Stretch();
-        var info = Text("Info", root, "Loading...", 24f, false);
+        var info = UiParts.Text("Info", root, "Loading...", 24f, false);
         info.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -90f), new Vector2(480f, 40f));
 
         var screen = canvas.SceneObject.AddComponent<SceneLoadingScreen>();
@@ -52,35 +52,5 @@ public static class StartSceneUi
         screen._progressBar = bar;
         screen._infoTxt = info;
         return screen;
-    }
-
-    private static UiCanvas Canvas(string name, int sortOrder)
-    {
-        var canvas = new SceneObject(name).AddComponent<UiCanvas>();
-        canvas.SortOrder = sortOrder;
-        canvas.ReferenceResolution = new Vector2(540f, 960f);
-        return canvas;
-    }
-
-    private static UiImage Image(string name, Transform parent, Color color)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent, false);
-        var image = obj.AddComponent<UiImage>();
-        image.Color = color;
-        image.RaycastTarget = false;
-        return image;
-    }
-
-    private static UiText Text(string name, Transform parent, string text, float size, bool bold)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent, false);
-        var label = obj.AddComponent<UiText>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Bold = bold;
-        label.Color = Color.White;
-        return label;
     }
 }

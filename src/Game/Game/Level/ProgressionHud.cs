@@ -17,44 +17,42 @@ public static class ProgressionHud
     public static UiCanvas Build(AirportContent c)
     {
         var manager = c.Progression;
-        var canvas = new SceneObject("Progression HUD").AddComponent<UiCanvas>();
+        var canvas = UiParts.Canvas("Progression HUD", SortOrder);
         canvas.Transform.SetParent(c.Root.Transform, false);
-        canvas.SortOrder = SortOrder;
-        canvas.ReferenceResolution = new Vector2(540f, 960f);
         var root = canvas.Transform;
 
-        var bar = Image("Panel", root, Panel);
+        var bar = UiParts.Image("Panel", root, Panel);
         bar.CornerRadius = 18f;
         bar.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(500f, 64f));
 
-        var level = Image("Level Badge", bar.Transform, Gold);
+        var level = UiParts.Image("Level Badge", bar.Transform, Gold);
         level.Sprite = "circle";
         level.Rect.Place(new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(52f, 52f));
-        manager._levelText = Text("Level", level.Transform, "1", 28f);
+        manager._levelText = UiParts.Text("Level", level.Transform, "1", 28f);
         manager._levelText.Color = Panel;
         manager._levelText.Rect.Stretch();
 
-        var back = Image("Gauge Back", bar.Transform, GaugeBack);
+        var back = UiParts.Image("Gauge Back", bar.Transform, GaugeBack);
         back.CornerRadius = 10f;
         back.Rect.Place(new Vector2(0f, 0.5f), new Vector2(180f, 0f), new Vector2(220f, 22f));
-        var fill = Image("Gauge", back.Transform, Gold);
+        var fill = UiParts.Image("Gauge", back.Transform, Gold);
         fill.CornerRadius = 10f;
         fill.Fill = ImageFill.Horizontal;
         fill.FillAmount = 0f;
         fill.Rect.Stretch();
         manager._progressionGauge = fill;
-        manager._progressionText = Text("Stars", back.Transform, "", 18f);
+        manager._progressionText = UiParts.Text("Stars", back.Transform, "", 18f);
         manager._progressionText.Rect.Stretch();
 
-        var star = Image("Star", bar.Transform, Gold);
+        var star = UiParts.Image("Star", bar.Transform, Gold);
         star.Sprite = "star";
         star.Rect.Place(new Vector2(0f, 0.5f), new Vector2(312f, 0f), new Vector2(40f, 40f));
         manager._uiStar = star.Rect;
 
-        var coin = Image("Coin", bar.Transform, Color.White);
+        var coin = UiParts.Image("Coin", bar.Transform, Color.White);
         coin.Sprite = "coin";
         coin.Rect.Place(new Vector2(1f, 0.5f), new Vector2(-118f, 0f), new Vector2(34f, 34f));
-        var money = Text("Money", bar.Transform, "0", 26f);
+        var money = UiParts.Text("Money", bar.Transform, "0", 26f);
         money.Align = TextAlign.MiddleLeft;
         money.Rect.Place(new Vector2(1f, 0.5f), new Vector2(-50f, 0f), new Vector2(90f, 40f));
         var wallet = money.SceneObject.AddComponent<WalletLabel>();
@@ -63,7 +61,7 @@ public static class ProgressionHud
 
         for (var i = 0; i < 5; i++)
         {
-            var flying = Image("Flying Star", root, Gold);
+            var flying = UiParts.Image("Flying Star", root, Gold);
             flying.Sprite = "star";
             flying.Rect.Place(Vector2.Zero, Vector2.Zero, new Vector2(36f, 36f));
             flying.SceneObject.SetActive(false);
@@ -71,28 +69,6 @@ public static class ProgressionHud
         }
         manager._canvas = canvas;
         return canvas;
-    }
-
-    private static UiImage Image(string name, Transform parent, Color color)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent, false);
-        var image = obj.AddComponent<UiImage>();
-        image.Color = color;
-        image.RaycastTarget = false;
-        return image;
-    }
-
-    private static UiText Text(string name, Transform parent, string text, float size)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent, false);
-        var label = obj.AddComponent<UiText>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Bold = true;
-        label.Color = Color.White;
-        return label;
     }
 }
 
