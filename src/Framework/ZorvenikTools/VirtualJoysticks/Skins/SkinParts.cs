@@ -27,6 +27,10 @@ internal static class SkinParts
         return scale > 1e-6f && float.IsFinite(scale) ? scale : 1f;
     }
 
+    /// <summary>The types that show only while a finger is down, and hide at their resting place.</summary>
+    public static bool HidesAtRest(VirtualJoystick? joystick) =>
+        joystick is not null && joystick.JoystickType is JoystickTypes.Default or JoystickTypes.Follow;
+
     /// <summary>Stops a running fade where it is and starts a new one to <paramref name="alpha"/> (unscaled time).</summary>
     public static Tween? Fade(UiGroup? group, Tween? running, float alpha, float duration)
     {

@@ -77,6 +77,5 @@ public sealed class Stretchy : Skin
 
     public override Transform InitialPosition() => rootRectTransfrom.IsAlive() ? rootRectTransfrom.Transform : Transform;
 
-    private bool HidesAtRest => virtualJoystick is not null &&
-                                virtualJoystick.JoystickType is JoystickTypes.Default or JoystickTypes.Follow;
+    private bool HidesAtRest => SkinParts.HidesAtRest(virtualJoystick);
 }
