@@ -83,10 +83,10 @@ public static class MobileInputs
         up = false;
         swipe.Start(0, pos);
         swipeTimer = swipeMaxDuration;
-        Raise(onTap, pos);
+        TouchEvents.Raise(onTap, pos);
         var next = onNextTap;
         onNextTap = null;
-        Raise(next, pos);
+        TouchEvents.Raise(next, pos);
         if (log) Log.Message("Tap detected! Position " + Format(pos));
     }
 
@@ -98,16 +98,16 @@ public static class MobileInputs
         swipe.End(pos);
         if (!swipe.cancelled && swipe.length >= swipeMinLength)
         {
-            Raise(onSwipe, swipe);
+            TouchEvents.Raise(onSwipe, swipe);
             var nextSwipe = onNextSwipe;
             onNextSwipe = null;
-            Raise(nextSwipe, swipe);
+            TouchEvents.Raise(nextSwipe, swipe);
             if (log) Log.Message("Swipe detected! Direction " + swipe.direction);
         }
-        Raise(onUp, pos);
+        TouchEvents.Raise(onUp, pos);
         var next = onNextUp;
         onNextUp = null;
-        Raise(next, pos);
+        TouchEvents.Raise(next, pos);
     }
 
     /// <summary>The movement from the last remembered finger position; then remembers where the finger is now.</summary>
@@ -138,22 +138,6 @@ public static class MobileInputs
 
     private static string Format(Vector2 v) =>
         string.Create(System.Globalization.CultureInfo.InvariantCulture, $"({v.X:0.##}, {v.Y:0.##})");
-
-    private static void Raise<T>(Action<T>? handlers, T value)
-    {
-        if (handlers is null) return;
-        foreach (var d in handlers.GetInvocationList())
-        {
-            try
-            {
-                ((Action<T>)d)(value);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, d.Target);
-            }
-        }
-    }
 
     private static void Reset()
     {

@@ -218,7 +218,7 @@ public class VirtualJoystick : Component
         if (virtualJoystickSkin.IsAlive()) virtualJoystickSkin.OnUp();
     }
 
-    public void TouchManagerOnTap(FingerTouch fingerTouch) => Raise(OnTap, new JoystickTap(fingerTouch.current));
+    public void TouchManagerOnTap(FingerTouch fingerTouch) => TouchEvents.Raise(OnTap, new JoystickTap(fingerTouch.current));
 
     protected override void OnFrame()
     {
@@ -278,7 +278,7 @@ public class VirtualJoystick : Component
                 break;
         }
 
-        if (inputIsMinValid) Raise(OnInput, new JoystickInput(input, inputNormalized, inputMagnitude));
+        if (inputIsMinValid) TouchEvents.Raise(OnInput, new JoystickInput(input, inputNormalized, inputMagnitude));
     }
 
     private void ClearInput()
@@ -349,21 +349,5 @@ public class VirtualJoystick : Component
         }
         var v = rest.Position;
         return new Vector2(v.X, v.Y);
-    }
-
-    private static void Raise<T>(Action<T>? handlers, T value)
-    {
-        if (handlers is null) return;
-        foreach (var d in handlers.GetInvocationList())
-        {
-            try
-            {
-                ((Action<T>)d)(value);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, d.Target);
-            }
-        }
     }
 }
