@@ -77,6 +77,8 @@ public static class AirportLevelBuilder
         joystick.Transform.Position = new Vector3(Screen.Width * 0.5f, Screen.Height * 0.2f, 0f);
         joystick.joystickType = JoystickTypes.Default;
         joystick.movementRadius = 1f;
+        // A player steering with a finger needs to see the stick under it.
+        ZorvenikTools.VirtualJoysticks.Skins.Default.Create(joystick);
 
         c.Player = AirportPeople.BuildPlayer(joystick, AirportLayout.PlayerStart);
 
