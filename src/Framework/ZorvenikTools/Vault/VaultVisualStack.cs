@@ -108,4 +108,5 @@ public sealed class VaultVisualStack : VaultStack
         piece.Transform.Rotation = Transform.Rotation * GetLocalRotation(slot);
         piece.Transform.LocalScale = new Vector3(_size);
         return piece;
-    }}
+    }
+}
