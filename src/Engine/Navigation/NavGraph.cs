@@ -121,7 +121,7 @@ public sealed class NavGraph
     {
         if (!c.IsAlive() || c.IsTrigger || !c.IsActiveAndEnabled) return false;
         if ((settings.ObstacleLayerMask & (1 << c.Layer)) == 0) return false;
-        if (c.GetComponentInParent<IPhysicsBody>(true) is not null) return false;
+        if (c.IsOnBody) return false;
         var b = c.WorldBounds;
         return b.Max.Y > settings.FloorHeight + settings.StepHeight && b.Min.Y < settings.FloorHeight + settings.AgentHeight;
     }

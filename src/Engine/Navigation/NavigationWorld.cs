@@ -2,7 +2,7 @@ namespace Engine;
 
 /// <summary>
 /// The world's navigation: the walkable graph of the current <see cref="NavSurface"/>, rebuilt lazily whenever a
-/// solid collider appears or disappears, and the agents, stepped together once per frame after the component
+/// solid static collider appears or disappears, and the agents, stepped together once per frame after the component
 /// updates (so a destination set in an update is walked in the same frame). Read it through
 /// <see cref="Navigation"/> or <see cref="Current"/>.
 /// </summary>
@@ -89,9 +89,11 @@ public sealed class NavigationWorld
         Builds++;
     }
 
+    // A body's collider (every passenger spawned or pooled away) never blocks cells: rebuilding for it would only
+    // make every agent search its path again.
     private void OnColliderChanged(Collider c)
     {
-        if (!c.IsTrigger) _dirty = true;
+        if (!c.IsTrigger && !c.IsOnBody) _dirty = true;
     }
 
     private void Step()

@@ -29,6 +29,12 @@ public abstract class Collider : Component
 
     public bool Contains(Vector3 point) => Vector3.DistanceSquared(ClosestPoint(point), point) < 1e-10f;
 
+    /// <summary>
+    /// Whether the collider moves with a body (its object or a parent carries an <see cref="IPhysicsBody"/>, enabled
+    /// or not): such colliders are never scenery, so they neither block bodies nor the walkable graph.
+    /// </summary>
+    internal bool IsOnBody => GetComponentInParent<IPhysicsBody>(true) is not null;
+
     protected override void OnEnabled() => PhysicsWorld.Current.Add(this);
 
     protected override void OnDisabled() => PhysicsWorld.Current.Remove(this);

@@ -49,7 +49,7 @@ internal sealed class StaticSolids
         {
             var c = all[i];
             if (c.IsTrigger || !c.IsActiveAndEnabled) continue;
-            if (c.GetComponentInParent<IPhysicsBody>(true) is not null) continue;
+            if (c.IsOnBody) continue;
             if (_count == _colliders.Length)
             {
                 Array.Resize(ref _colliders, _count * 2);

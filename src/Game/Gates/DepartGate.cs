@@ -190,10 +190,10 @@ public partial class DepartGate : Component, IFollowable, ITriggerHandler
     public void FocusOnMoneyStack()
     {
         var stack = _currencyDistributor.IsAlive() ? _currencyDistributor.StackTransform : null;
-        if (stack is not null) FocusRequests.Add(2f, stack);
+        if (stack is not null) CameraFocus.AddTemporaryTarget(2f, stack);
     }
 
-    public void FocusOnGate() => FocusRequests.Add(3f, Transform);
+    public void FocusOnGate() => CameraFocus.AddTemporaryTarget(3f, Transform);
 
     private void RefreshStandbyText()
     {

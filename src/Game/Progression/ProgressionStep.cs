@@ -44,7 +44,7 @@ public class ProgressionStep : Component
             // Without a target there is no visit to wait for; the areas still have to open now, or they would only
             // appear on the next load.
             if (_unlockCameraTarget.Exists())
-                FocusRequests.Add(CAMERA_DURATION, _unlockCameraTarget, CAMERA_START_DELAY, _onUnlockCameraFocus.Invoke, CAMERA_CALLBACK_DELAY);
+                CameraFocus.AddTemporaryTarget(CAMERA_DURATION, _unlockCameraTarget, CAMERA_START_DELAY, _onUnlockCameraFocus.Invoke, CAMERA_CALLBACK_DELAY);
             else
                 _onUnlockCameraFocus.Invoke();
             _onUnlockNoFastForward.Invoke();

@@ -236,7 +236,7 @@ public class NPCManager : Component, INPCAreas
     {
         var npc = SpawnNPC(1, true, _ftueSpawn);
         if (npc is null) return;
-        FocusRequests.Add(2f, npc.Transform, 1f);
+        CameraFocus.AddTemporaryTarget(2f, npc.Transform, 1f);
         if (!_edgeMarker.IsAlive()) return;
         _edgeMarker.SetOrigin(_playerRef.IsAlive() ? _playerRef.Transform : null);
         _edgeMarker.SetTarget(npc.MarkerTarget ?? npc.Transform);
@@ -245,7 +245,7 @@ public class NPCManager : Component, INPCAreas
 
     public void ShowFTUEGreenGate()
     {
-        if (_ftueGate.Exists()) FocusRequests.Add(2f, _ftueGate, 0.75f);
+        if (_ftueGate.Exists()) CameraFocus.AddTemporaryTarget(2f, _ftueGate, 0.75f);
         if (_edgeMarker.IsAlive()) _edgeMarker.SceneObject.SetActive(false);
     }
 

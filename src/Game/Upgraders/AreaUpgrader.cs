@@ -78,7 +78,7 @@ public partial class AreaUpgrader : CurrencyUnlockZone
         UpgraderSteps.Show(this, value);
     }
 
-    public void Focus(float duration) => FocusRequests.Add(duration, Transform);
+    public void Focus(float duration) => CameraFocus.AddTemporaryTarget(duration, Transform);
 
     protected override void OnNotEnoughMoney() => _delayFillColor = _denyPaymentColor;
 
@@ -124,9 +124,9 @@ public partial class AreaUpgrader : CurrencyUnlockZone
         FTUE_OnUpgrade.Invoke();
         Event_OnStartUpgrade?.Invoke(this);
         foreach (var target in _upgradeCameraTargets)
-            if (target.Exists()) FocusRequests.Add(_cameraTransitionDuration, target);
+            if (target.Exists()) CameraFocus.AddTemporaryTarget(_cameraTransitionDuration, target);
         var look = _lookTarget.Exists() ? _lookTarget : Transform;
-        FocusRequests.Add(_cameraTransitionDuration, look, 0f, FTUE_OnEndUpgrade.Invoke, _cameraTransitionDuration);
+        CameraFocus.AddTemporaryTarget(_cameraTransitionDuration, look, 0f, FTUE_OnEndUpgrade.Invoke, _cameraTransitionDuration);
         StartRoutine(Upgrade());
     }
 

@@ -70,7 +70,7 @@ public class SystemUpgrader : CurrencyUnlockZone
     {
         Enabled = false;
         Event_OnStartUpgrade?.Invoke();
-        if (_lookTarget.Exists()) FocusRequests.Add(CAMERA_DURATION, _lookTarget);
+        if (_lookTarget.Exists()) CameraFocus.AddTemporaryTarget(CAMERA_DURATION, _lookTarget);
         StartRoutine(Upgrade(level));
     }
 

@@ -89,6 +89,28 @@ public sealed class NavAgentTests : EngineTestBase
     }
 
     [Fact]
+    public void Bodies_coming_and_going_leave_the_graph_and_the_paths_alone()
+    {
+        NavFixture.Floor();
+        var agent = NavFixture.Agent(new Vector3(-5, 0, 0), speed: 3f);
+        agent.Destination = new Vector3(5, 0, 0);
+        Host.Step();
+        var builds = NavigationWorld.Current.Builds;
+        var version = Engine.Navigation.Graph!.Version;
+
+        var walker = new SceneObject("Walker");
+        walker.AddComponent<CharacterBody>();
+        Host.Step();
+        walker.SetActive(false);
+        Host.Step();
+        EngineObject.Destroy(walker);
+        Host.Step();
+
+        Assert.Equal(builds, NavigationWorld.Current.Builds);
+        Assert.Equal(version, Engine.Navigation.Graph!.Version);
+    }
+
+    [Fact]
     public void Without_a_surface_or_a_real_destination_an_agent_stands_and_says_why()
     {
         var warnings = new List<string>();
