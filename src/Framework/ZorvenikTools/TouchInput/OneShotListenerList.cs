@@ -8,36 +8,22 @@ namespace ZorvenikTools.TouchInput;
 /// </summary>
 public sealed class OneShotListenerList<T>
 {
-    private readonly List<Action<T>> _listeners = new();
+    private ListenerList<T> _listeners = new();
 
     public int Count => _listeners.Count;
 
-    public void AddListener(Action<T> listener) => _listeners.Add(listener);
+    public void AddListener(Action<T> listener) => _listeners.AddListener(listener);
 
-    public void RemoveListener(Action<T> listener)
-    {
-        var i = _listeners.LastIndexOf(listener);
-        if (i >= 0) _listeners.RemoveAt(i);
-    }
+    public void RemoveListener(Action<T> listener) => _listeners.RemoveListener(listener);
 
-    public void RemoveAllListeners() => _listeners.Clear();
+    public void RemoveAllListeners() => _listeners.RemoveAllListeners();
 
     /// <summary>Empties the list, then calls what it held.</summary>
     public void Fire(T value)
     {
         if (_listeners.Count == 0) return;
-        var snapshot = _listeners.ToArray();
-        _listeners.Clear();
-        foreach (var l in snapshot)
-        {
-            try
-            {
-                l(value);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, l.Target);
-            }
-        }
+        var fired = _listeners;
+        _listeners = new ListenerList<T>();
+        fired.Invoke(value);
     }
 }
