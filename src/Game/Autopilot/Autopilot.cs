@@ -150,8 +150,8 @@ public sealed class Autopilot : Component
         // A passenger on the way may be overtaken by an affordable upgrade, never the other way round.
         if (keep && _goal.Kind != AutopilotGoal.Kinds.Pay)
         {
-            var next = _planner.Next(_player!);
-            if (next.Kind == AutopilotGoal.Kinds.Pay) SetGoal(next);
+            // Only a payment may overtake, so only look for one: the full pick scans every passenger.
+            if (_planner.NextPay(_player!) is { } pay) SetGoal(pay);
             else if (_goal.Kind == AutopilotGoal.Kinds.Pickup && _goal.Target is NPC n) _goal = _goal with { Point = n.Transform.Position };
             return;
         }

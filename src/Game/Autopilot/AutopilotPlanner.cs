@@ -47,6 +47,15 @@ public sealed class AutopilotPlanner
         return _current = AutopilotGoal.Nothing;
     }
 
+    /// <summary>The upgrade worth paying for now, if any: the one pick allowed to overtake a goal under way.</summary>
+    public AutopilotGoal? NextPay(Player player)
+    {
+        var content = AirportContent.Current;
+        if (content is null || !content.Root.IsAlive()) return null;
+        if (Affordable(content, player, player.Transform.Position) is not { } pay) return null;
+        return _current = pay;
+    }
+
     private AutopilotGoal? Affordable(AirportContent content, Player player, Vector3 me)
     {
         var money = player.Money;

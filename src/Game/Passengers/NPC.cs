@@ -286,11 +286,10 @@ public partial class NPC : SimpleCharacterController, IFollowable
         }
         var p = leader.GetPosition(this, _preciseFollow, _followOffset);
         _currentDestination = p;
-        MoveTowards(p, !leader.Moving(), () =>
-        {
-            if (leader.GetIndex(this) != 0 && callbackOnLastPosition) return;
-            _followReachCallback?.Invoke();
-        });
+        // Runs every frame for every follower: test standing here rather than hand MoveTowards a new closure.
+        if (MoveTowards(p, !leader.Moving(), null)) return;
+        if (leader.GetIndex(this) != 0 && callbackOnLastPosition) return;
+        _followReachCallback?.Invoke();
     }
 
     /// <summary>
