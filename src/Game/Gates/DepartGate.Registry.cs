@@ -75,16 +75,18 @@ public partial class DepartGate
 
     private static void Prune() => _gates.RemoveAll(static g => !g.IsAlive());
 
+    // Subscribed once: a fresh world drops the registry, and the next gate hooks the new world's scene events.
+    static DepartGate() => World.WorldReset += static () =>
+    {
+        ResetRegistry();
+        s_hooked = false;
+    };
+
     // Gates live with their level: when the level goes, so do the registry and the listeners that came with it.
     private static void Hook()
     {
         if (s_hooked) return;
         s_hooked = true;
-        World.WorldReset += static () =>
-        {
-            ResetRegistry();
-            s_hooked = false;
-        };
         SceneManager.SceneUnloaded += OnSceneUnloaded;
     }
 
