@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game;
 
 /// <summary>
 /// A UI arrow that shows where a world target is: over the target while it is on screen, stuck to the screen's
@@ -36,19 +37,19 @@ public sealed class EdgeMarker : Component
 
     protected override void OnAfterFrame()
     {
-        if (!Live(_to) || !_marker.IsAlive()) return;
+        if (!_to.Exists() || !_marker.IsAlive()) return;
         var cam = Camera.Main;
         if (!cam.IsAlive()) return;
         float w = Screen.Width, h = Screen.Height;
-        var p = ScreenPoint(cam, _to!.Position, w, h);
+        var p = ScreenPoint(cam, _to.Position, w, h);
         var onScreen = p.X > 0f && p.X < w && p.Y > 0f && p.Y < h;
 
         // The turn comes first: the arrow is kept fully on screen as it is drawn, turned.
         var t = _marker.Transform;
         Quaternion? turn = null;
-        if (Live(_from))
+        if (_from.Exists())
         {
-            var q = ScreenPoint(cam, _from!.Position, w, h);
+            var q = ScreenPoint(cam, _from.Position, w, h);
             if (onScreen) turn = Quaternion.Identity;
             else turn = Mathx.Euler(0f, 0f, MathF.Atan2(p.Y - q.Y, p.X - q.X) * Mathx.Rad2Deg - 90f);
         }
@@ -107,6 +108,4 @@ public sealed class EdgeMarker : Component
         var max = new Vector2(r.X + r.Width * _marker.AnchorMax.X, r.Y + r.Height * _marker.AnchorMax.Y);
         _marker.AnchoredPosition = local - Vector2.Lerp(min, max, _marker.Pivot);
     }
-
-    private static bool Live(Transform? t) => t is not null && t.SceneObject.IsAlive();
 }

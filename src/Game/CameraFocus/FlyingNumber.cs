@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game;
 
 /// <summary>
 /// A pooled world label that flies up and fades (the follower count over the player, for example). Idle numbers
@@ -50,7 +51,7 @@ public sealed class FlyingNumber : Component
     {
         SceneObject.SetActive(true);
         s_idle.Remove(this);
-        if (parent is not null && parent.SceneObject.IsAlive()) Transform.SetParent(parent, false);
+        if (parent.Exists()) Transform.SetParent(parent, false);
         Transform.LocalPosition = Vector3.Zero;
         Transform.LocalRotation = Quaternion.Identity;
         var text = Text;
@@ -84,7 +85,7 @@ public sealed class FlyingNumber : Component
         _flight?.Kill();
         _flight = null;
         if (Text is { } label) label.OutlineColor = label.OutlineColor with { A = _outlineAlpha };
-        if (_defaultParent is not null && _defaultParent.SceneObject.IsAlive()) Transform.SetParent(_defaultParent, true);
+        if (_defaultParent.Exists()) Transform.SetParent(_defaultParent, true);
         if (!s_idle.Contains(this)) s_idle.Add(this);
         SceneObject.SetActive(false);
         try

@@ -46,7 +46,7 @@ public sealed class DemoZone : InteractiveTriggerZone
 
     private void FlyNumber(string text)
     {
-        if (_above is null || !_above.SceneObject.IsAlive()) return;
+        if (!_above.Exists()) return;
         var number = FlyingNumber.Get();
         if (number is null && _numberTemplate.IsAlive())
             number = EngineObject.Instantiate(_numberTemplate, _numberTemplate.Transform.Parent);

@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using Game;
 using ZorvenikTools.Vault;
 
 /// <summary>
@@ -41,7 +42,7 @@ public sealed class AutoStackZone : Component
         {
             yield return Wait.Seconds(_delay);
             if (_account is null) continue;
-            var from = _generatorLocation is not null && _generatorLocation.SceneObject.IsAlive() ? _generatorLocation.Position : Transform.Position;
+            var from = _generatorLocation.Exists() ? _generatorLocation.Position : Transform.Position;
             foreach (var r in _reward)
             {
                 if (r?.currency is null) continue;

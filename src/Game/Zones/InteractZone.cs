@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game;
 using Game.Standins;
 using ZorvenikTools.UnlockZone;
 
@@ -82,7 +83,7 @@ public class InteractZone : InteractiveTriggerZone
     /// <summary>The completion: the interacter finishes the interaction, then the hooks, then a fresh gauge.</summary>
     public virtual void Execute(IInteracter interacter)
     {
-        var position = _lookTarget is not null && _lookTarget.SceneObject.IsAlive() ? _lookTarget.Position : Vector3.Zero;
+        var position = _lookTarget.Exists() ? _lookTarget.Position : Vector3.Zero;
         interacter.CompleteInteraction(position, _interactionType, this);
         Event_OnInteractDone?.Invoke();
         if (_animator.IsAlive() && _animator.IsActiveAndEnabled) _animator.SetTrigger(_interactTrigger);
