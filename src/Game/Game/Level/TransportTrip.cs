@@ -42,9 +42,11 @@ public sealed class TransportTrip : Component
     protected override void OnFrame()
     {
         if (!_transport.IsAlive() || !_gate.IsAlive()) return;
+        // Every frame: index the list rather than foreach over the interface, which boxes an enumerator.
+        var boarding = _transport.Boarding;
         var arrived = 0;
-        foreach (var npc in _transport.Boarding)
-            if (npc.IsGone()) arrived++;
+        for (var i = 0; i < boarding.Count; i++)
+            if (boarding[i].IsGone()) arrived++;
         for (; _paidAboard < arrived; _paidAboard++) _gate.ClientGoThroughGate();
     }
 
