@@ -56,7 +56,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void SetVolume(AudioVoice voice, float volume)
     {
-        if (_voices.TryGetValue(voice.Id, out var v)) RL.SetSoundVolume(v.Sound, Math.Clamp(volume, 0f, 1f));
+        if (_voices.TryGetValue(voice.Id, out var v)) RL.SetSoundVolume(v.Sound, Mathx.Clamp01(volume));
     }
 
     public void SetPitch(AudioVoice voice, float pitch)

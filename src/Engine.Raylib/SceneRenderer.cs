@@ -127,9 +127,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var light = DirectionalLight.Main;
         var dir = light is null ? DirectionalLight.DefaultDirection : Mathx.SafeNormalize(light.Direction);
         var c = light?.Color ?? Color.White;
-        var k = light?.Intensity ?? 0.6f;
-        var sky = light?.SkyAmbient ?? new Color(0.47f, 0.5f, 0.56f);
-        var ground = light?.GroundAmbient ?? new Color(0.3f, 0.28f, 0.27f);
+        var k = light?.Intensity ?? DirectionalLight.DefaultIntensity;
+        var sky = light?.SkyAmbient ?? DirectionalLight.DefaultSkyAmbient;
+        var ground = light?.GroundAmbient ?? DirectionalLight.DefaultGroundAmbient;
         var shader = _litMaterial.Shader;
         RL.SetShaderValue(shader, _lightDirLoc, dir, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(shader, _lightColorLoc, new Vector3(c.R * k, c.G * k, c.B * k), ShaderUniformDataType.Vec3);

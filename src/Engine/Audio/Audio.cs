@@ -24,7 +24,7 @@ public static class Audio
             Log.Warning("Cannot play a sound without a clip");
             return default;
         }
-        return Device.Play(clip, Math.Clamp(volume, 0f, 1f), SafePitch(pitch), loop);
+        return Device.Play(clip, Mathx.Clamp01(volume), SafePitch(pitch), loop);
     }
 
     public static void Stop(AudioVoice voice) => Device.Stop(voice);

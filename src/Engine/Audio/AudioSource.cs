@@ -18,7 +18,7 @@ public sealed class AudioSource : Component
         get => _volume;
         set
         {
-            _volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : _volume;
+            _volume = float.IsFinite(value) ? Mathx.Clamp01(value) : _volume;
             Apply();
         }
     }

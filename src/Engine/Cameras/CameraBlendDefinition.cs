@@ -19,10 +19,10 @@ public readonly record struct CameraBlendDefinition(CameraBlendStyle Style, floa
         return Style switch
         {
             CameraBlendStyle.EaseInOut => t * t * (3f - 2f * t),
-            CameraBlendStyle.EaseIn => t * t,
-            CameraBlendStyle.EaseOut => 1f - (1f - t) * (1f - t),
-            CameraBlendStyle.HardIn => t * t * t,
-            CameraBlendStyle.HardOut => 1f - (1f - t) * (1f - t) * (1f - t),
+            CameraBlendStyle.EaseIn => Easing.Evaluate(Ease.InQuad, t),
+            CameraBlendStyle.EaseOut => Easing.Evaluate(Ease.OutQuad, t),
+            CameraBlendStyle.HardIn => Easing.Evaluate(Ease.InCubic, t),
+            CameraBlendStyle.HardOut => Easing.Evaluate(Ease.OutCubic, t),
             CameraBlendStyle.Custom => CustomCurve is null ? t : Mathx.Clamp01(CustomCurve.Evaluate(t)),
             _ => t,
         };

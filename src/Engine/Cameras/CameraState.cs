@@ -11,6 +11,6 @@ public readonly record struct CameraState(Vector3 Position, Quaternion Rotation,
         return new CameraState(
             Vector3.Lerp(a.Position, b.Position, t),
             Quaternion.Normalize(Quaternion.Slerp(a.Rotation, b.Rotation, t)),
-            a.FieldOfView + (b.FieldOfView - a.FieldOfView) * t);
+            Mathx.LerpUnclamped(a.FieldOfView, b.FieldOfView, t));
     }
 }

@@ -5,40 +5,20 @@ namespace Engine;
 /// not blocked by a solid collider on <see cref="ObstacleLayers"/>; when every view is blocked, the first by
 /// priority. Children without targets use this camera's. Changing shots is a cut.
 /// </summary>
-public sealed class ClearShotCamera : VirtualCameraBase
+public sealed class ClearShotCamera : ChildSwitchingCamera
 {
-    [RuntimeState] private readonly List<VirtualCameraBase> _children = new();
-
     public int ObstacleLayers { get; set; } = ~0;
 
-    /// <summary>The child shown now.</summary>
-    public VirtualCameraBase? LiveChild { get; private set; }
-
-    public override void OnGoingLive(VirtualCameraBase? from)
+    protected override VirtualCameraBase? Pick(List<VirtualCameraBase> children)
     {
-        base.OnGoingLive(from);
-        LiveChild = null; // the shot shown first snaps into place too
-    }
-
-    protected override void ComputeState(float deltaTime)
-    {
-        CollectChildCameras(_children);
         VirtualCameraBase? best = null, bestClear = null;
-        foreach (var child in _children)
+        foreach (var child in children)
         {
             ShareTargets(child);
             if (best is null || child.Priority > best.Priority) best = child;
             if ((bestClear is null || child.Priority > bestClear.Priority) && HasClearView(child)) bestClear = child;
         }
-        var pick = bestClear ?? best;
-        if (pick is null) return;
-        if (!ReferenceEquals(pick, LiveChild))
-        {
-            pick.OnGoingLive(LiveChild);
-            LiveChild = pick;
-        }
-        pick.UpdateState(deltaTime);
-        State = pick.State;
+        return bestClear ?? best;
     }
 
     private bool HasClearView(VirtualCameraBase child)

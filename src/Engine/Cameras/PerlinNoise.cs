@@ -24,14 +24,12 @@ public static class PerlinNoise
         var ab = p[p[xi] + yi + 1];
         var ba = p[p[xi + 1] + yi];
         var bb = p[p[xi + 1] + yi + 1];
-        var x1 = Lerp(Gradient(aa, xf, yf), Gradient(ba, xf - 1f, yf), u);
-        var x2 = Lerp(Gradient(ab, xf, yf - 1f), Gradient(bb, xf - 1f, yf - 1f), u);
-        return Mathx.Clamp01((Lerp(x1, x2, v) + 1f) * 0.5f);
+        var x1 = Mathx.LerpUnclamped(Gradient(aa, xf, yf), Gradient(ba, xf - 1f, yf), u);
+        var x2 = Mathx.LerpUnclamped(Gradient(ab, xf, yf - 1f), Gradient(bb, xf - 1f, yf - 1f), u);
+        return Mathx.Clamp01((Mathx.LerpUnclamped(x1, x2, v) + 1f) * 0.5f);
     }
 
     private static float Fade(float t) => t * t * t * (t * (t * 6f - 15f) + 10f);
-
-    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
     private static float Gradient(int hash, float x, float y) => (hash & 7) switch
     {

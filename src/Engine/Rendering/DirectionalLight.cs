@@ -13,11 +13,11 @@ public sealed class DirectionalLight : Component
 
     public Color Color { get; set; } = new(1f, 0.97f, 0.9f);
 
-    public float Intensity { get; set; } = 0.6f;
+    public float Intensity { get; set; } = DefaultIntensity;
 
-    public Color SkyAmbient { get; set; } = new(0.47f, 0.5f, 0.56f);
+    public Color SkyAmbient { get; set; } = DefaultSkyAmbient;
 
-    public Color GroundAmbient { get; set; } = new(0.3f, 0.28f, 0.27f);
+    public Color GroundAmbient { get; set; } = DefaultGroundAmbient;
 
     /// <summary>The light in use, or none (the renderer then uses a default sun from above and behind).</summary>
     public static DirectionalLight? Main => s_enabled.Items.Count > 0 ? s_enabled.Items[^1] : null;
@@ -27,6 +27,11 @@ public sealed class DirectionalLight : Component
 
     /// <summary>The renderer's sun when the scene has none.</summary>
     public static readonly Vector3 DefaultDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
+
+    // A new light's settings, which are also the renderer's when the scene has no light.
+    internal const float DefaultIntensity = 0.6f;
+    internal static readonly Color DefaultSkyAmbient = new(0.47f, 0.5f, 0.56f);
+    internal static readonly Color DefaultGroundAmbient = new(0.3f, 0.28f, 0.27f);
 
     protected override void OnEnabled() => s_enabled.Add(this);
 

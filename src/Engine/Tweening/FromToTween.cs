@@ -19,5 +19,5 @@ internal sealed class FromToTween : Tween
     {
     }
 
-    protected override void Apply(float t) => _onValue(_from + (_to - _from) * t);
+    protected override void Apply(float t) => _onValue(Mathx.LerpUnclamped(_from, _to, t));
 }

@@ -22,7 +22,7 @@ internal sealed class PunchTween : Tween
         _setter = setter;
         _punch = punch;
         _vibrato = Math.Max(1, vibrato);
-        _elasticity = Math.Clamp(elasticity, 0f, 1f);
+        _elasticity = Mathx.Clamp01(elasticity);
         SetEase(Ease.Linear);
     }
 

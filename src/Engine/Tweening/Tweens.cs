@@ -9,11 +9,10 @@ namespace Engine;
 /// </summary>
 public static class Tweens
 {
-    private static readonly Func<float, float, float, float> s_lerpFloat = static (a, b, t) => a + (b - a) * t;
+    private static readonly Func<float, float, float, float> s_lerpFloat = Mathx.LerpUnclamped;
     private static readonly Func<Vector2, Vector2, float, Vector2> s_lerpVector2 = static (a, b, t) => a + (b - a) * t;
     private static readonly Func<Vector3, Vector3, float, Vector3> s_lerpVector3 = static (a, b, t) => a + (b - a) * t;
-    private static readonly Func<Color, Color, float, Color> s_lerpColor = static (a, b, t) =>
-        new Color(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
+    private static readonly Func<Color, Color, float, Color> s_lerpColor = Engine.Color.LerpUnclamped;
 
     /// <summary>World position.</summary>
     public static Tween Move(Transform transform, Vector3 to, float duration) =>

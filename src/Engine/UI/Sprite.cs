@@ -58,7 +58,7 @@ public sealed class Sprite : Asset
                 float r = 0, g = 0, b = 0, a = 0;
                 foreach (var layer in layers)
                 {
-                    var cover = Math.Clamp(0.5f - layer.Distance(uv) * size, 0f, 1f) * layer.Color.A;
+                    var cover = Mathx.Clamp01(0.5f - layer.Distance(uv) * size) * layer.Color.A;
                     if (cover <= 0f) continue;
                     r = layer.Color.R * cover + r * (1f - cover);
                     g = layer.Color.G * cover + g * (1f - cover);
@@ -82,5 +82,5 @@ public sealed class Sprite : Asset
         return px;
     }
 
-    private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+    private static byte ToByte(float v) => (byte)MathF.Round(Mathx.Clamp01(v) * 255f);
 }

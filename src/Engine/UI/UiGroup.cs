@@ -11,7 +11,7 @@ public sealed class UiGroup : Component
     public float Alpha
     {
         get => _alpha;
-        set => _alpha = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : _alpha;
+        set => _alpha = float.IsFinite(value) ? Mathx.Clamp01(value) : _alpha;
     }
 
     public bool Interactable { get; set; } = true;

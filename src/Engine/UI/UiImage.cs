@@ -24,7 +24,7 @@ public sealed class UiImage : UiGraphic
     public float FillAmount
     {
         get => _fill;
-        set => _fill = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : _fill;
+        set => _fill = float.IsFinite(value) ? Mathx.Clamp01(value) : _fill;
     }
 
     public bool FillClockwise { get; set; } = true;
