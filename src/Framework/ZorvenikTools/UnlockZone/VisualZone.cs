@@ -165,7 +165,7 @@ public class VisualZone : Component
     private void OnTimerUpdate(IInteracter interacter, float progress)
     {
         _visualFillAmount = progress;
-        if (MathF.Abs(progress - 1f) < MathF.Max(0.000001f * MathF.Max(MathF.Abs(progress), 1f), float.Epsilon * 8f) && _enterTimerDisplay.IsAlive())
+        if (Mathx.Approximately(progress, 1f) && _enterTimerDisplay.IsAlive())
             _enterTimerDisplay.SetActive(false);
     }
 

@@ -132,37 +132,14 @@ public sealed class VaultCollectibleStack : VaultStack
         }).OnKill(land);
     }
 
-    public override void DeSpawnOne(Currency currency)
-    {
-        if (_ghost > 0)
-        {
-            _ghost--;
-            return;
-        }
-        if (!Vault.TryGetCurrencyIndex(currency, out var index)) return;
-        if (!RemoveLastPiece(index)) TryTakeGhost();
-    }
+    public override void DeSpawnOne(Currency currency) => TakeBackOne(currency);
 
-    private bool RemoveLastPiece(int index)
-    {
-        for (var i = _items.Count - 1; i >= 0; i--)
-        {
-            if (_indexes[i] != index) continue;
-            var piece = _items[i];
-            _items.RemoveAt(i);
-            _indexes.RemoveAt(i);
-            RemoveSlotOf(piece);
-            Release(piece);
-            return true;
-        }
-        return false;
-    }
+    protected override void OnPieceRemoved(SceneObject piece) => RemoveSlotOf(piece);
 
     public override void Clear()
     {
         _dictIndex.Clear();
         base.Clear();
-        _ghost = 0;
     }
 
     public override Vector3 GetNextExistingPosition()
@@ -199,9 +176,6 @@ public sealed class VaultCollectibleStack : VaultStack
         _linkRoutine = null;
         LayOut();
     }
-
-    private bool CanShow(Currency currency, out int index) =>
-        Vault.TryGetCurrencyIndex(currency, out index) && IsFiltered(currency);
 
     private void OnPicked(ICollecter collecter, Collectible piece)
     {

@@ -219,6 +219,40 @@ public abstract class VaultStack : Component
         }
     }
 
+    /// <summary>Whether a piece of this currency may be shown here, with the currency's index.</summary>
+    protected bool CanShow(Currency currency, out int index) =>
+        Vault.TryGetCurrencyIndex(currency, out index) && IsFiltered(currency);
+
+    /// <summary>
+    /// Takes one unit of a currency back for a spend: a ghost unit first, else the newest piece of that currency,
+    /// else a ghost piece still flying in.
+    /// </summary>
+    protected void TakeBackOne(Currency currency)
+    {
+        if (_ghost > 0)
+        {
+            _ghost--;
+            return;
+        }
+        if (!Vault.TryGetCurrencyIndex(currency, out var index)) return;
+        for (var i = _items.Count - 1; i >= 0; i--)
+        {
+            if (_indexes[i] != index) continue;
+            var piece = _items[i];
+            _items.RemoveAt(i);
+            _indexes.RemoveAt(i);
+            OnPieceRemoved(piece);
+            Release(piece);
+            return;
+        }
+        TryTakeGhost();
+    }
+
+    /// <summary>A piece left the pile's lists (before it is released).</summary>
+    protected virtual void OnPieceRemoved(SceneObject piece)
+    {
+    }
+
     /// <summary>Starts counting a ghost piece flying in; call the returned action once when it lands.</summary>
     protected Action BeginGhostFlight()
     {

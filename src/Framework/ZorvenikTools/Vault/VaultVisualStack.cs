@@ -84,25 +84,7 @@ public sealed class VaultVisualStack : VaultStack
         }).OnKill(land);
     }
 
-    public override void DeSpawnOne(Currency currency)
-    {
-        if (_ghost > 0)
-        {
-            _ghost--;
-            return;
-        }
-        if (!Vault.TryGetCurrencyIndex(currency, out var index)) return;
-        for (var i = _items.Count - 1; i >= 0; i--)
-        {
-            if (_indexes[i] != index) continue;
-            var piece = _items[i];
-            _items.RemoveAt(i);
-            _indexes.RemoveAt(i);
-            Release(piece);
-            return;
-        }
-        TryTakeGhost();
-    }
+    public override void DeSpawnOne(Currency currency) => TakeBackOne(currency);
 
     protected override void LinkTestAccount()
     {
@@ -127,7 +109,4 @@ public sealed class VaultVisualStack : VaultStack
         piece.Transform.LocalScale = new Vector3(_size);
         return piece;
     }
-
-    private bool CanShow(Currency currency, out int index) =>
-        Vault.TryGetCurrencyIndex(currency, out index) && IsFiltered(currency);
 }
