@@ -50,7 +50,7 @@ public class RendererBenchmark
             var r = obj.AddComponent<MeshRenderer>();
             r.Kind = PrimitiveKind.Capsule;
             r.Color = c;
-            _bareCapsules[i] = (p - new Vector3(0, 0.4f, 0), p + new Vector3(0, 0.4f, 0), ToRl(c));
+            _bareCapsules[i] = (p - new Vector3(0, 0.4f, 0), p + new Vector3(0, 0.4f, 0), Gpu.ToRl(c));
         }
         for (var i = 0; i < Boxes; i++)
         {
@@ -61,7 +61,7 @@ public class RendererBenchmark
             obj.Transform.LocalScale = new Vector3(0.9f, 0.8f, 0.9f);
             var r = obj.AddComponent<MeshRenderer>();
             r.Color = c;
-            _bareBoxes[i] = (p, new Vector3(0.9f, 0.8f, 0.9f), ToRl(c));
+            _bareBoxes[i] = (p, new Vector3(0.9f, 0.8f, 0.9f), Gpu.ToRl(c));
         }
         var cam = new SceneObject("Camera");
         cam.Transform.Position = new Vector3(0f, 38f, -26f);
@@ -78,7 +78,7 @@ public class RendererBenchmark
     public void EngineRenderer()
     {
         RL.BeginDrawing();
-        RL.ClearBackground(ToRl(_camera.Background));
+        RL.ClearBackground(Gpu.ToRl(_camera.Background));
         _scene.Draw(_camera, 540, 960);
         _overlay.Draw(_camera, 540, 960);
         RL.EndDrawing();
@@ -88,7 +88,7 @@ public class RendererBenchmark
     public void BareRaylib()
     {
         RL.BeginDrawing();
-        RL.ClearBackground(ToRl(_camera.Background));
+        RL.ClearBackground(Gpu.ToRl(_camera.Background));
         RL.BeginMode3D(_bareCamera);
         foreach (var (start, end, color) in _bareCapsules) RL.DrawCapsule(start, end, 0.4f, 20, 6, color);
         foreach (var (center, size, color) in _bareBoxes) RL.DrawCube(center, size.X, size.Y, size.Z, color);
@@ -101,7 +101,7 @@ public class RendererBenchmark
     public void EmptyFrame()
     {
         RL.BeginDrawing();
-        RL.ClearBackground(ToRl(_camera.Background));
+        RL.ClearBackground(Gpu.ToRl(_camera.Background));
         RL.EndDrawing();
     }
 
@@ -113,7 +113,4 @@ public class RendererBenchmark
         _scene.Dispose();
         RL.CloseWindow();
     }
-
-    private static Raylib_cs.Color ToRl(Engine.Color c) =>
-        new((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255), (byte)(c.A * 255));
 }

@@ -7,7 +7,14 @@ namespace Engine.Raylib;
 /// </summary>
 internal static class Shaders
 {
-    public const string LitVertex = """
+    // Both vertex shaders start here: the colour comes out of the bottom row, which then goes back to 0 0 0 1.
+    private const string UnpackInstance = """
+        mat4 model = instanceTransform;
+        fragColor = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+        model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
+        """;
+
+    public const string LitVertex = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -17,9 +24,7 @@ internal static class Shaders
         out vec4 fragColor;
         void main()
         {
-            mat4 model = instanceTransform;
-            fragColor = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
-            model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
+            {{UnpackInstance}}
             // Moved, turned and scaled only: the inverse transpose is the matrix itself over the squared scales.
             mat3 m3 = mat3(model);
             vec3 scale2 = vec3(dot(m3[0], m3[0]), dot(m3[1], m3[1]), dot(m3[2], m3[2]));
@@ -46,7 +51,7 @@ internal static class Shaders
         }
         """;
 
-    public const string ShadowVertex = """
+    public const string ShadowVertex = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -56,9 +61,7 @@ internal static class Shaders
         out vec4 fragColor;
         void main()
         {
-            mat4 model = instanceTransform;
-            fragColor = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
-            model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
+            {{UnpackInstance}}
             fragDistance = vertexTexCoord.x;
             gl_Position = mvp * model * vec4(vertexPosition, 1.0);
         }

@@ -24,8 +24,6 @@ internal sealed class JumpTween : Tween
         _local = local;
     }
 
-    protected override bool TargetAlive() => _transform.SceneObject.IsAlive();
-
     protected override void Begin() => _start = _local ? _transform.LocalPosition : _transform.Position;
 
     protected override void Apply(float t)

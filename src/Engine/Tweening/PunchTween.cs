@@ -26,8 +26,6 @@ internal sealed class PunchTween : Tween
         SetEase(Ease.Linear);
     }
 
-    protected override bool TargetAlive() => Target is Transform tr ? tr.SceneObject.IsAlive() : base.TargetAlive();
-
     protected override void Begin() => _start = _getter();
 
     protected override void Apply(float t)

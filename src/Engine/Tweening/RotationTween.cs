@@ -15,8 +15,6 @@ internal sealed class RotationTween : Tween
         _end = Quaternion.Normalize(end);
     }
 
-    protected override bool TargetAlive() => _transform.SceneObject.IsAlive();
-
     protected override void Begin() => _start = _transform.LocalRotation;
 
     protected override void Apply(float t) => _transform.LocalRotation = Quaternion.Slerp(_start, _end, t);

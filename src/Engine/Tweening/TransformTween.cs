@@ -25,8 +25,6 @@ internal sealed class TransformTween : Tween
         _end = end;
     }
 
-    protected override bool TargetAlive() => _transform.SceneObject.IsAlive();
-
     protected override void Begin() => _start = _channel switch
     {
         TransformChannel.Position => _transform.Position,

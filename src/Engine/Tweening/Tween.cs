@@ -169,8 +169,13 @@ public abstract class Tween
     /// <summary>Writes the value at eased progress <paramref name="t"/> (0 = start, 1 = end; may overshoot).</summary>
     protected abstract void Apply(float t);
 
-    /// <summary>False when the target is gone; the tween then ends without completing.</summary>
-    protected virtual bool TargetAlive() => Target is not EngineObject e || e.IsAlive();
+    /// <summary>False when the target (or, for a transform, its scene object) is gone; the tween then ends without completing.</summary>
+    protected virtual bool TargetAlive() => Target switch
+    {
+        Transform t => t.SceneObject.IsAlive(),
+        EngineObject e => e.IsAlive(),
+        _ => true,
+    };
 
     /// <summary>Advances by <paramref name="dt"/>; false once the tween has ended.</summary>
     internal bool Step(float dt)
