@@ -95,7 +95,7 @@ internal static class SaveReader
             var at = $"{where}[{index++}]";
             if (item.ValueKind == JsonValueKind.Null && !itemType.IsValueType)
             {
-                items.Add(SaveContract.KindOf(itemType) == SaveContract.Kind.Leaf ? null : SaveContract.CreateInstance(itemType));
+                items.Add(DefaultItem(itemType));
                 continue;
             }
             if (!TryReadValue(itemType, item, at, problems, out var value))

@@ -18,7 +18,6 @@ public sealed class AnalyticsTime : SingletonAutoInitialize<AnalyticsTime>
     public float sessionPlaytime;
 
     [RuntimeState] private double _previousClock;
-    [RuntimeState] private bool _clockStarted;
 
     public float SessionPlaytime => sessionPlaytime;
 
@@ -44,11 +43,6 @@ public sealed class AnalyticsTime : SingletonAutoInitialize<AnalyticsTime>
         StartClock();
     }
 
-    protected override void OnFirstFrame()
-    {
-        if (!_clockStarted) StartClock();
-    }
-
     protected override void OnFrame()
     {
         var now = Clock;
@@ -65,6 +59,5 @@ public sealed class AnalyticsTime : SingletonAutoInitialize<AnalyticsTime>
     {
         previousDateTimeNow = DateTime.Now;
         _previousClock = Clock;
-        _clockStarted = true;
     }
 }
