@@ -80,6 +80,27 @@ public sealed class ClipPlayerTests : EngineTestBase
     }
 
     [Fact]
+    public void A_track_reaches_a_grandchild_by_its_path_and_a_wrong_path_moves_nothing()
+    {
+        var clip = new AnimationTimeline("Nod", 1f)
+            .AddTrack("Body/Head", TransformProperty.LocalPositionY, AnimationCurve.Linear(0f, 0f, 1f, 2f))
+            .AddTrack("Body/Missing", TransformProperty.LocalPositionX, AnimationCurve.Linear(0f, 5f, 1f, 5f))
+            .AddTrack("Body/", TransformProperty.LocalPositionZ, AnimationCurve.Linear(0f, 5f, 1f, 5f));
+        var player = Player(clip);
+        var body = new SceneObject("Body");
+        body.Transform.SetParent(player.Transform);
+        var head = new SceneObject("Head");
+        head.Transform.SetParent(body.Transform);
+
+        Assert.True(player.Play("Nod"));
+        Host.StepSeconds(0.5f);
+
+        Assert.InRange(head.Transform.LocalPosition.Y, 0.5f, 1.5f);
+        Assert.Equal(0f, head.Transform.LocalPosition.X);
+        Assert.Equal(System.Numerics.Vector3.Zero, body.Transform.LocalPosition);
+    }
+
+    [Fact]
     public void Tracks_move_the_object_triggers_start_clips_and_unheard_events_are_reported_once()
     {
         var rise = new AnimationTimeline("Rise", 1f)

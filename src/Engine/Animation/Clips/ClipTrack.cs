@@ -25,15 +25,25 @@ public sealed record ClipTrack(string Path, TransformProperty Property, Animatio
         }
     }
 
+    // Sampled every frame of every playing clip: walk the path's names in place rather than splitting it anew.
     private Transform? Resolve(Transform root)
     {
         if (string.IsNullOrEmpty(Path)) return root;
         var t = root;
-        foreach (var part in Path.Split('/'))
+        var rest = Path.AsSpan();
+        while (true)
         {
-            t = t.Find(part);
-            if (t is null) return null;
+            var cut = rest.IndexOf('/');
+            t = Child(t, cut < 0 ? rest : rest[..cut]);
+            if (t is null || cut < 0) return t;
+            rest = rest[(cut + 1)..];
         }
-        return t;
+    }
+
+    private static Transform? Child(Transform parent, ReadOnlySpan<char> name)
+    {
+        foreach (var c in parent.children)
+            if (name.SequenceEqual(c.Name)) return c;
+        return null;
     }
 }
