@@ -73,7 +73,6 @@ public sealed partial class World
     public static World Reset()
     {
         s_current.Teardown();
-        Camera.ResetRegistry();
         s_current = new World();
         WorldReset?.Invoke();
         return s_current;

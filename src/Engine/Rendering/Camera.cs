@@ -9,7 +9,7 @@ namespace Engine;
 /// </summary>
 public sealed class Camera : Component
 {
-    [RuntimeState] private static readonly List<Camera> s_cameras = new();
+    private static readonly EnabledSet<Camera> s_enabled = new();
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 50f;
@@ -30,7 +30,7 @@ public sealed class Camera : Component
         get
         {
             Camera? best = null;
-            foreach (var c in s_cameras)
+            foreach (var c in s_enabled.Items)
                 if (c.IsActiveAndEnabled && (best is null || c.Depth >= best.Depth)) best = c;
             return best;
         }
@@ -38,9 +38,9 @@ public sealed class Camera : Component
 
     public float Aspect => Screen.Height > 0 ? (float)Screen.Width / Screen.Height : 1f;
 
-    protected override void OnEnabled() => s_cameras.Add(this);
+    protected override void OnEnabled() => s_enabled.Add(this);
 
-    protected override void OnDisabled() => s_cameras.Remove(this);
+    protected override void OnDisabled() => s_enabled.Remove(this);
 
     /// <summary>World to view: the inverse of the camera's pose (scale ignored).</summary>
     public Matrix4x4 ViewMatrix
@@ -98,6 +98,4 @@ public sealed class Camera : Component
         var along = Vector3.Dot(ray.Direction, forward);
         return ray.Origin + ray.Direction * (along > 1e-6f ? depth / along : depth);
     }
-
-    internal static void ResetRegistry() => s_cameras.Clear();
 }

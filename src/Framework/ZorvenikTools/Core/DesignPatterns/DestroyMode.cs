@@ -1,0 +1,7 @@
+namespace ZorvenikTools.Core.DesignPatterns;
+
+public enum DestroyMode
+{
+    Component = 0,
+    SceneObject = 1,
+}
