@@ -12,8 +12,8 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 {
     private readonly Dictionary<AudioClip, Sound?> _sounds = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, Voice> _voices = new();
-    private readonly List<int> _finished = new();
-    private readonly Stack<Voice> _spare = new();
+    private readonly List<int> _finished = new(64);
+    private readonly Stack<Voice> _spare = new(64);
     private int _nextId;
 
     public bool IsAudible => true;

@@ -8,8 +8,8 @@ namespace Engine;
 public sealed class SilentAudioDevice : IAudioDevice
 {
     private readonly Dictionary<int, Voice> _voices = new();
-    private readonly List<int> _finished = new();
-    private readonly Stack<Voice> _spare = new();
+    private readonly List<int> _finished = new(64);
+    private readonly Stack<Voice> _spare = new(64);
     private int _nextId;
 
     public bool IsAudible => false;
