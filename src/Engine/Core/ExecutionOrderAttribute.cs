@@ -2,7 +2,7 @@ namespace Engine;
 
 /// <summary>
 /// Orders a component class's callbacks against other classes: lower runs first, default 0.
-/// Governs creation callbacks of objects made together, start, update, fixed update and late update.
+/// Governs OnCreated of components made together, OnFirstFrame, OnFrame, OnPhysicsStep and OnAfterFrame.
 /// Inherited by subclasses unless they carry their own.
 /// </summary>
 [AttributeUsage(AttributeTargets.Class, Inherited = true)]
