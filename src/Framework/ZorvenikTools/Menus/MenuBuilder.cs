@@ -116,6 +116,7 @@ public static class MenuBuilder
         holeObj.Transform.SetParent(root.Transform, false);
         var hole = holeObj.AddComponent<UiSizeAnimator>();
         hole.m_rectTransform = holeObj.AddComponent<UiRect>();
+        holeObj.AddComponent<UiMask>().Inverted = true;
         hole._fullSize = new Vector2(2400f, 2400f);
         hole._background = Image("Background", holeObj.Transform, color);
         hole._background.SceneObject.AddComponent<FullScreenUi>();
