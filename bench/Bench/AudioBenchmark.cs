@@ -29,7 +29,7 @@ public class AudioBenchmark
     public void Setup()
     {
         Log.EchoToConsole = false;
-        World.Reset();
+        GlobalState.Reset();
         Audio.Device = new SilentAudioDevice();
         for (var i = 0; i < 3; i++)
             _sounds.Add(new AudioData { Name = "Effect " + i, audioClip = AudioClip.Tone("Effect " + i, 300f + 100f * i, 60f) });
