@@ -108,6 +108,8 @@ public sealed class DesktopHost : IGameHost
             _world = world;
             world.App.HasWindow = true;
             Audio.Device = _audio;
+            // No motor on a desktop: the presets are only recorded.
+            Haptics.Device = new RecordingHaptics();
             if (!world.Input.Sources.Contains(_script)) world.Input.Sources.Insert(0, _script);
         }
 

@@ -14,5 +14,8 @@ public static class GameMenus
 
     private static List<SceneObject> Templates() =>
     [
+        Menus.SettingsButton.Template(),
+        Menus.SettingsMenu.Template(),
+        Menus.AudioDemoPanel.Template(),
     ];
 }
