@@ -34,7 +34,7 @@ public sealed class AutopilotPlanner
         if (content is not null && content.Root.IsAlive())
         {
             if (Affordable(content, player, me) is { } pay) return _current = pay;
-            if (Tutorial(content) is { } lesson) return _current = lesson;
+            if (Tutorial(content, player) is { } lesson) return _current = lesson;
             if (Deliver(content, player, me) is { } deliver) return _current = deliver;
             // Errands pay the stars that open the airport: they come first while the track has steps to fill.
             if (StarsWanted() && Errand(content, player) is { } errand) return _current = errand;
@@ -54,7 +54,7 @@ public sealed class AutopilotPlanner
     private static bool StarsWanted() => ProgressionManager.HasInstance && ProgressionManager.Instance!.CurrentStep.IsAlive();
 
     /// <summary>What the tutorial asks now: tap its button, or go where its arrow points when going there is the thing to do.</summary>
-    private AutopilotGoal? Tutorial(AirportContent content)
+    private AutopilotGoal? Tutorial(AirportContent content, Player player)
     {
         var hint = content.Guide.IsAlive() ? content.Guide.Current : null;
         if (hint is null) return null;
@@ -62,6 +62,8 @@ public sealed class AutopilotPlanner
             return Skipped(button) ? null : new AutopilotGoal(AutopilotGoal.Kinds.Tap, Vector3.Zero, 0f, button);
         var place = hint.Target();
         if (!place.At.Exists() || !place.Go || Skipped(place.At)) return null;
+        // A full line cannot take the passenger the tutorial shows: hand the line over first.
+        if (IsPickup(place.At) && player.FollowCount >= player.FollowCapacity) return null;
         return GoalAt(place.At, place.Stand);
     }
 
@@ -74,11 +76,13 @@ public sealed class AutopilotPlanner
         return GoalAt(place, true);
     }
 
+    private static bool IsPickup(Transform at) =>
+        at.SceneObject.GetComponent<NPC>() is { } npc && npc.Mode == "idle" && npc is not LostNPC && !npc.HasQuestTarget;
+
     private static AutopilotGoal GoalAt(Transform at, bool stand)
     {
         if (!stand) return new AutopilotGoal(AutopilotGoal.Kinds.Deliver, at.Position, 0.5f, at);
-        if (at.SceneObject.GetComponent<NPC>() is { } npc && npc.Mode == "idle" && npc is not LostNPC && !npc.HasQuestTarget)
-            return new AutopilotGoal(AutopilotGoal.Kinds.Pickup, at.Position, PickupStand, npc);
+        if (IsPickup(at)) return new AutopilotGoal(AutopilotGoal.Kinds.Pickup, at.Position, PickupStand, at.SceneObject.GetComponent<NPC>());
         var radius = at.SceneObject.GetComponent<NPC>() is not null ? PickupStand : 0.45f;
         return new AutopilotGoal(AutopilotGoal.Kinds.Errand, at.Position, radius, at);
     }

@@ -14,6 +14,7 @@ public sealed class QuestSummary : Component
         {
             ["step"] = FTUE.QuestManager.StepIndex,
             ["done"] = FTUE.QuestManager.Clear,
+            ["hint"] = Menus.FTUEMenu.Instance is { IsShown: true },
         });
         s.Set("quests", () =>
         {
