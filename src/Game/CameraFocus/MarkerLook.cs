@@ -26,6 +26,6 @@ public sealed class MarkerLook : Component
         _time += Time.UnscaledDeltaTime;
         // Keep the phase bounded: a session of hours must not lose precision in the bob.
         if (_time > MathF.Tau / BOB_SPEED * 1000f) _time = 0f;
-        _over.AnchoredPosition = new Vector2(0f, 44f + MathF.Sin(_time * BOB_SPEED) * BOB_HEIGHT);
+        _over.AnchoredPosition = new Vector2(0f, 30f + MathF.Sin(_time * BOB_SPEED) * BOB_HEIGHT);
     }
 }

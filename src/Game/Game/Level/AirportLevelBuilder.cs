@@ -216,6 +216,8 @@ public static class AirportLevelBuilder
     {
         c.Marker = QuestHud.BuildMarker(c);
         c.Spawner._edgeMarker = c.Marker;
+        // The tutorial's passenger waits a few steps away from the player, by the green gate's waiting area.
+        c.Spawner._ftueSpawn = Shapes.Child(c.Spawner.SceneObject, "Tutorial Spawn", TutorialBuilder.PassengerSpawn).Transform;
         var manager = Shapes.Child(c.Root, "Quest Manager").AddComponent<QuestManager>();
         c.Errands = ErrandBuilder.Build(c);
         var e = c.Errands;

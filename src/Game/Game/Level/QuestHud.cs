@@ -35,7 +35,7 @@ public static class QuestHud
         var button = UiParts.Image("Quest Button", root, Panel);
         button.CornerRadius = 16f;
         button.RaycastTarget = true;
-        button.Rect.Place(new Vector2(1f, 1f), new Vector2(-14f, -92f), new Vector2(92f, 84f));
+        button.Rect.Place(new Vector2(1f, 1f), new Vector2(-14f, -120f), new Vector2(92f, 84f));
         var check = UiParts.Image("Icon", button.Transform, Gold);
         check.Sprite = "check";
         check.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(40f, 40f));
@@ -114,7 +114,7 @@ public static class QuestHud
         // Over a target on screen the arrow hangs above it, pointing down, and bobs.
         var over = UiParts.Image("Over Arrow", o.Transform, Arrow);
         over.Sprite = "arrow";
-        over.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 44f), new Vector2(52f, 52f));
+        over.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(52f, 52f));
         over.Transform.LocalRotation = Mathx.Euler(0f, 0f, 180f);
         var marker = o.AddComponent<EdgeMarker>();
         marker._canvas = canvas;

@@ -20,6 +20,9 @@ public static class TutorialBuilder
     /// <summary>The green gate: the tutorial's passenger is bound for it.</summary>
     public const int TutorialGate = 1;
 
+    /// <summary>Where the tutorial's passenger appears: in sight of the player's start, a short walk away.</summary>
+    public static readonly Vector3 PassengerSpawn = new(3.5f, 0f, -5f);
+
     public static FTUE.QuestManager Build(AirportContent c, QuestHud.Result hud)
     {
         var quests = c.Quests;
@@ -38,7 +41,7 @@ public static class TutorialBuilder
         // 0. Walk: the first passenger arrives, and the arrow shows it.
         var move = Step(root, guide, "Move", new TutorialHint(
             () => "Drag anywhere on the screen to walk",
-            () => new TutorialHint.Place(PassengerToPick(c, guide), true)));
+            () => PickOrDeliver(c, guide)));
         move.Step._onReachStep.AddPersistentListener(() => quests.LockQuests(true));
         move.Substep.OnReach.AddPersistentListener(guide.EnsurePassenger);
         player.FTUE_PlayerMoved.AddPersistentListener(move.Substep.EventComplete);
@@ -46,7 +49,7 @@ public static class TutorialBuilder
         // 1. Pick up: a pick-up made while still learning to walk counts.
         var pick = Step(root, guide, "PickUp", new TutorialHint(
             () => "Stand next to the passenger until the ring fills",
-            () => new TutorialHint.Place(PassengerToPick(c, guide), true)));
+            () => PickOrDeliver(c, guide)));
         pick.Substep._canCompleteInactive = true;
         pick.Substep.OnReach.AddPersistentListener(guide.EnsurePassenger);
         player.FTUE_PlayerGrabClient.AddPersistentListener(pick.Substep.EventComplete);
@@ -131,6 +134,13 @@ public static class TutorialBuilder
     }
 
     // ---- Where each step points ----
+
+    // The passenger to pick up; once the line has some, the gate they are bound for.
+    private static TutorialHint.Place PickOrDeliver(AirportContent c, TutorialGuide guide)
+    {
+        if (PassengerToPick(c, guide) is { } passenger) return new TutorialHint.Place(passenger, true);
+        return GateToDeliver(c) is { } gate ? new TutorialHint.Place(gate.Transform, false) : TutorialHint.Nowhere;
+    }
 
     private static Transform? PassengerToPick(AirportContent c, TutorialGuide guide)
     {
