@@ -167,6 +167,30 @@ public sealed class ErrandTests : AirportFixture
     }
 
     [Fact]
+    public void With_one_spot_and_one_template_left_the_errands_use_them_again_rather_than_draw_from_nothing()
+    {
+        Load();
+        var repair = Level.Errands.Mop;
+        foreach (var spill in Level.Errands.Spills.Skip(1)) spill.SceneObject.SetActive(false);
+        repair.Setup();
+        var only = repair.CurrentTarget;
+        repair.Complete();
+        Assert.True(repair.IsAvailable());
+        repair.Setup();
+        Assert.Same(only, repair.CurrentTarget);
+
+        var gather = Level.Errands.Gather;
+        gather._possibleItems.RemoveRange(1, gather._possibleItems.Count - 1);
+        gather.Setup();
+        var template = gather.LastTemplate;
+        gather.Complete();
+        gather.Setup();
+        Assert.Same(template, gather.LastTemplate);
+        Assert.Equal(QuestTuning.GatherCount, gather.CurrentItems.Count);
+        Assert.Equal(0, Errors);
+    }
+
+    [Fact]
     public void A_lost_bag_needs_a_waiting_passenger_an_open_spot_and_a_bag_for_an_open_gate()
     {
         Load();

@@ -167,9 +167,12 @@ public sealed class QuestManagerTests : AirportTestBase
         m.SetupFTUEFetchQuest();
         Assert.Equal(1, fetch.Setups);
         Assert.Single(m.CurrentQuests);
+        Assert.Equal(["1x Do Fetch", "-", "-"], Shown(m));
         fetch.Complete();
         Assert.Equal(1, done);
         Assert.Empty(m.CurrentQuests);
+        // No quest follows a scripted one, and its line goes all the same.
+        Assert.Equal(["-", "-", "-"], Shown(m));
 
         // Drawn from the pool first, then asked for by the tutorial: the same, single quest goes on as the scripted one.
         m.FillQuests();
@@ -201,6 +204,17 @@ public sealed class QuestManagerTests : AirportTestBase
         Assert.Same(fetch.Target, m._questMarker._to);
         fetch.Complete();
         Assert.False(m._questMarker.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_console_lists_the_manager_with_its_fill_command()
+    {
+        var a = FakeQuest.Make("A", 1);
+        var m = Manager(1, 3, a);
+        Assert.Contains(m, ZorvenikTools.Quelt.Quelt.Monos);
+        var fill = ZorvenikTools.Quelt.Quelt.GetCommands(m).Methods.Single(c => c.Name == nameof(QuestManager.FillQuests));
+        Assert.True(fill.Invoke());
+        Assert.Equal([a], m.CurrentQuests);
     }
 
     [Fact]

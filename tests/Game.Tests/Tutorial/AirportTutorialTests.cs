@@ -70,6 +70,19 @@ public sealed class AirportTutorialTests : AirportFixture
     }
 
     [Fact]
+    public void The_repair_step_unlocks_and_fills_the_quests_so_its_forced_quest_starts_at_once()
+    {
+        SaveIndex(7);
+        Load(tutorial: true);
+        Assert.True(Host.StepUntil(() => Level.Quests.CurrentFTUEQuest is not null, 4f));
+        Assert.Equal("RepairQuest", FTUE.QuestManager.CurrentStep?.Name);
+        Assert.Same(Level.Errands.Mop, Level.Quests.CurrentFTUEQuest);
+        Assert.Null(Level.Quests.NextForcedQuest);
+        Assert.False(Level.Quests.IsLocked);
+        Assert.Equal(QuestTuning.SimultaneousQuests, Level.Quests.CurrentQuests.Count);
+    }
+
+    [Fact]
     public void A_finished_tutorial_shows_no_hint_again_and_its_replay_leaves_the_quests_running()
     {
         SaveIndex(10);
