@@ -89,7 +89,7 @@ public sealed class DesktopHost : IGameHost
             while (!RL.WindowShouldClose())
             {
                 var now = clock.Elapsed.TotalSeconds;
-                var delta = first ? 1f / (Time.TargetFrameRate > 0 ? Time.TargetFrameRate : 60) : (float)(now - last);
+                var delta = first ? 1.0 / (Time.TargetFrameRate > 0 ? Time.TargetFrameRate : 60) : now - last;
                 last = now;
                 first = false;
                 Step(delta);
@@ -111,7 +111,7 @@ public sealed class DesktopHost : IGameHost
             if (!world.Input.Sources.Contains(_script)) world.Input.Sources.Insert(0, _script);
         }
 
-        private void Step(float delta)
+        private void Step(double delta)
         {
             BindWorld();
             var world = World.Current;
@@ -132,9 +132,8 @@ public sealed class DesktopHost : IGameHost
             _input.Poll(world.Input, Screen.Width, Screen.Height, focusLost, _escapePaused);
             HandlePause(world);
 
-            world.Input.SubmitWithSources(world.Time.unscaledTime + MathF.Min(delta, world.Time.maximumDeltaTime), _input.Fingers);
-            world.Update(delta);
-            _audio.Update(delta);
+            world.Update(delta, _input.Fingers);
+            _audio.Update((float)delta);
 
             RL.BeginDrawing();
             DrawFrame();

@@ -66,7 +66,7 @@ public static class Audio
 
         private void Tick()
         {
-            if (_device is SilentAudioDevice s) s.Update(_world.Time.unscaledDeltaTime);
+            if (_device is SilentAudioDevice s) s.Update((float)_world.Time.unscaledDeltaTime);
         }
     }
 }

@@ -9,7 +9,7 @@ public sealed class RunOptions
 
     public int? Frames { get; set; }
 
-    public float? Seconds { get; set; }
+    public double? Seconds { get; set; }
 
     public string? DataDir { get; set; }
 
@@ -61,12 +61,12 @@ public sealed class RunOptions
                 {
                     case "--headless": o.Headless = true; break;
                     case "--frames": o.Frames = PositiveInt(a, Next()); break;
-                    case "--seconds": o.Seconds = NonNegativeFloat(a, Next()); break;
+                    case "--seconds": o.Seconds = NonNegativeSeconds(a, Next()); break;
                     case "--data-dir": o.DataDir = Next(); break;
                     case "--reset": o.Reset = true; break;
                     case "--screenshot": o.ScreenshotPath = Next(); break;
                     case "--seed": o.Seed = int.Parse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture); break;
-                    case "--tap": o.Taps.Add(NonNegativeFloat(a, Next())); break;
+                    case "--tap": o.Taps.Add((float)NonNegativeSeconds(a, Next())); break;
                     case "--autoplay": o.Autoplay = true; break;
                     case "--log": o.LogFile = Next(); break;
                     case "--summary": o.Summary = true; break;
@@ -104,9 +104,9 @@ public sealed class RunOptions
         return v;
     }
 
-    private static float NonNegativeFloat(string name, string text)
+    private static double NonNegativeSeconds(string name, string text)
     {
-        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || v < 0f || !float.IsFinite(v))
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || v < 0 || !double.IsFinite(v))
             throw new FormatException($"{name} takes a number of seconds, not \"{text}\"");
         return v;
     }
