@@ -18,15 +18,27 @@ public sealed class HeadlessRunTests
     }
 
     [Theory]
-    [InlineData("--frames", "0")]
-    [InlineData("--frames", "many")]
-    [InlineData("--seconds", "-1")]
-    [InlineData("--bogus-positional", null)]
-    public void Bad_options_exit_with_usage(string option, string? value)
+    [InlineData("--seconds abc")]
+    [InlineData("--size 0x0")]
+    [InlineData("--frames -5")]
+    [InlineData("--bogus")]
+    public void Bad_options_exit_2_with_one_line(string line)
     {
-        var args = value is null ? new[] { "--headless", "stray" } : new[] { "--headless", option, value };
-        var r = AppRunner.Run(args);
+        var r = AppRunner.Run(["--headless", .. line.Split(' ')]);
         Assert.Equal(2, r.ExitCode);
-        Assert.Contains("usage:", r.StdErr);
+        var lines = r.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.StartsWith("Airport: ", lines[0]);
+        Assert.Equal(string.Empty, r.StdOut);
+    }
+
+    [Fact]
+    public void Help_prints_the_usage_and_exits_0()
+    {
+        var r = AppRunner.Run(["--help"]);
+        Assert.Equal(0, r.ExitCode);
+        Assert.StartsWith("usage: Airport", r.StdOut);
+        Assert.Contains("--log-level", r.StdOut);
+        Assert.Equal(string.Empty, r.StdErr);
     }
 }
