@@ -13,8 +13,18 @@ namespace Engine.Raylib;
 /// </summary>
 public sealed class DesktopHost : IGameHost
 {
+    /// <summary>The line a run without a display ends with.</summary>
+    public const string NoDisplayMessage =
+        "No display to open the window on (DISPLAY and WAYLAND_DISPLAY are unset): run with --headless, or under xvfb-run";
+
     public int Run(RunOptions options, Action boot)
     {
+        // Window creation without a display does not fail cleanly on every system: it can crash the process.
+        if (!HasDisplay())
+        {
+            Log.Error(NoDisplayMessage);
+            return 1;
+        }
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         RL.InitWindow(options.Width, options.Height, World.Current.App.ProductName);
@@ -32,6 +42,14 @@ public sealed class DesktopHost : IGameHost
         {
             RL.CloseWindow();
         }
+    }
+
+    /// <summary>On Linux a window needs an X or Wayland display; elsewhere the desktop is always there.</summary>
+    public static bool HasDisplay()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+               !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }
 
     /// <summary>Everything that lives as long as the window.</summary>

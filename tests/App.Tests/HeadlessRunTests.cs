@@ -41,4 +41,17 @@ public sealed class HeadlessRunTests
         Assert.Contains("--log-level", r.StdOut);
         Assert.Equal(string.Empty, r.StdErr);
     }
+
+    [Fact]
+    public void Without_a_display_the_window_run_says_so_and_exits_non_zero()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var dir = AppRunner.TempDataDir();
+        var r = AppRunner.Run(["--frames", "5", "--data-dir", dir], new Dictionary<string, string> { ["DISPLAY"] = "", ["WAYLAND_DISPLAY"] = "" });
+        Assert.Equal(1, r.ExitCode);
+        var errors = r.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var line = Assert.Single(errors);
+        Assert.Contains("--headless", line);
+        Assert.Contains("xvfb-run", line);
+    }
 }
