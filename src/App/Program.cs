@@ -27,8 +27,7 @@ public static class Program
         Log.FileLevel = options.LogLevel;
         Log.ConsoleLevel = options.Quiet && options.LogLevel < LogLevel.Warning ? LogLevel.Warning : options.LogLevel;
         Log.SetFile(options.LogFile);
-        if (options.DataDir is not null) DataFolder.Override = options.DataDir;
-        var world = World.Current;
+        var world = GlobalState.Reset(options.DataDir);
         if (options.Dev) world.App.IsDevelopmentBuild = true;
         if (options.Seed is { } seed) world.Random.Reseed(seed);
         if (options.Reset) DataReset.ClearSaves();
