@@ -47,7 +47,7 @@ public sealed class HeadlessRunTests
     {
         if (!OperatingSystem.IsLinux()) return;
         var dir = AppRunner.TempDataDir();
-        var r = AppRunner.Run(["--frames", "5", "--data-dir", dir], new Dictionary<string, string> { ["DISPLAY"] = "", ["WAYLAND_DISPLAY"] = "" });
+        var r = AppRunner.Run(["--frames", "5", "--data-dir", dir], new Dictionary<string, string> { ["DISPLAY"] = "", ["WAYLAND_DISPLAY"] = "" }, expectErrors: ["No display to open the window on"]);
         Assert.Equal(1, r.ExitCode);
         var errors = r.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         var line = Assert.Single(errors);

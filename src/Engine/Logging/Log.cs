@@ -142,7 +142,7 @@ public static class Log
         return $"{stamp} {level} {StripTag(e.Level, line)}";
     }
 
-    private static string StripTag(LogLevel level, string line) => level is LogLevel.Error or LogLevel.Warning ? line[6..] : line;
+    private static string StripTag(LogLevel level, string line) => level is LogLevel.Message ? line : line[6..];
 
     private static string Format(LogEntry e)
     {
