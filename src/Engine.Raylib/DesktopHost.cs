@@ -126,6 +126,8 @@ public sealed class DesktopHost : IGameHost
             _world = world;
             world.App.HasWindow = true;
             Audio.Device = _audio;
+            // No motor on a desktop: the presets are only recorded.
+            Haptics.Device = new RecordingHaptics();
             if (!world.Input.Sources.Contains(_script)) world.Input.Sources.Insert(0, _script);
         }
 
@@ -151,7 +153,8 @@ public sealed class DesktopHost : IGameHost
             HandlePause(world);
 
             world.Update(delta, _input.Fingers);
-            _audio.Update((float)delta);
+            // A silent stand-in keeps its time through the world's own audio step; ticking it here too would end its voices early.
+            if (_audio is RaylibAudioDevice) _audio.Update((float)delta);
 
             RL.BeginDrawing();
             DrawFrame();
