@@ -30,6 +30,7 @@ public sealed class Autopilot : Component
     [RuntimeState] private float _stillFor;
     [RuntimeState] private int _liftFrames;
     [RuntimeState] private int _goalLevel;
+    [RuntimeState] private int _tapFrames;
 
     /// <summary>The passenger it walks to now, if that is its goal (for tests and the log).</summary>
     public NPC? Target => _goal.Target is NPC npc && npc.IsAlive() ? npc : null;
@@ -45,6 +46,7 @@ public sealed class Autopilot : Component
     {
         var go = new SceneObject("[Autopilot]");
         EngineObject.DontDestroyOnLoad(go);
+        go.AddComponent<AutopilotSoundCheck>();
         return go.AddComponent<Autopilot>();
     }
 
@@ -83,6 +85,12 @@ public sealed class Autopilot : Component
         if (_goal.Kind == AutopilotGoal.Kinds.None)
         {
             _finger.Lift();
+            return;
+        }
+
+        if (_goal.Kind == AutopilotGoal.Kinds.Tap)
+        {
+            Tap();
             return;
         }
 
@@ -149,7 +157,9 @@ public sealed class Autopilot : Component
             AutopilotGoal.Kinds.Pickup => _goal.Target is NPC npc && !npc.IsGone() && npc.Mode == "idle" && _player!.FollowCount < _player.FollowCapacity,
             AutopilotGoal.Kinds.Pay => _goal.Target is ZorvenikTools.UnlockZone.CurrencyUnlockZone zone && zone.IsAlive() && zone.Level == _goalLevel && zone.IsAvailable,
             AutopilotGoal.Kinds.Collect => _goal.Target is ZorvenikTools.Vault.VaultCollectibleStack stack && stack.IsAlive() && stack.Items.Count > 0,
-            AutopilotGoal.Kinds.Deliver => true,
+            AutopilotGoal.Kinds.Deliver => _goal.Target is not Transform t || _planner.StillLeadsTo(_player!, t),
+            AutopilotGoal.Kinds.Errand => _goal.Target is Transform t && _planner.StillLeadsTo(_player!, t),
+            AutopilotGoal.Kinds.Tap => true,
             _ => false,
         };
         // A passenger on the way may be overtaken by an affordable upgrade, never the other way round.
@@ -158,14 +168,44 @@ public sealed class Autopilot : Component
             // Only a payment may overtake, so only look for one: the full pick scans every passenger.
             if (_planner.NextPay(_player!) is { } pay) SetGoal(pay);
             else if (_goal.Kind == AutopilotGoal.Kinds.Pickup && _goal.Target is NPC n) _goal = _goal with { Point = n.Transform.Position };
+            else if (_goal.Kind == AutopilotGoal.Kinds.Errand && _goal.Target is Transform t) _goal = _goal with { Point = t.Position };
             return;
         }
         if (keep) return;
         SetGoal(_planner.Next(_player!));
     }
 
+    // A tap as a finger makes it: up, down on the button for a few frames, up again.
+    private void Tap()
+    {
+        _tapFrames++;
+        if (_tapFrames <= 2 || _goal.Target is not UiRect rect || !rect.IsAlive())
+        {
+            _finger.Lift();
+            if (_tapFrames > 2) EndTap();
+            return;
+        }
+        if (_tapFrames <= 5)
+        {
+            var box = rect.ScreenRect;
+            _finger.Press(new Vector2(box.X + box.Width * 0.5f, box.Y + box.Height * 0.5f));
+            return;
+        }
+        _finger.Lift();
+        EndTap();
+    }
+
+    private void EndTap()
+    {
+        _tapFrames = 0;
+        _planner.Skip(_goal, 1f);
+        _goal = AutopilotGoal.Nothing;
+        _liftFrames = 2;
+    }
+
     private void SetGoal(AutopilotGoal goal)
     {
+        _tapFrames = 0;
         _goal = goal;
         _standingFor = 0f;
         _walkingFor = 0f;

@@ -22,6 +22,9 @@ public static class GameMenus
     private static List<SceneObject> Templates() =>
     [
         DebugPopup.BuildTemplate(),
+        Menus.SettingsButton.Template(),
+        Menus.SettingsMenu.Template(),
+        Menus.AudioDemoPanel.Template(),
     ];
 
     private static void InstallSwitch(MenuManager manager)

@@ -216,6 +216,7 @@ public partial class Player : SimpleCharacterController, IInteracter, IFollowabl
             number = Instantiate(_flyingTextTemplate, _flyingTextContainer ?? Transform);
         number?.Play(text, Color.White, _flyingTextContainer ?? Transform);
         FTUE_PlayerGrabClient.Invoke();
+        Game.Sounds.GameAudio.PassengerPickedUp();
     }
 
     // ---- Carrying ----

@@ -164,6 +164,7 @@ public sealed class QuestManager : Singleton<QuestManager>
         quest.OnComplete -= _onCompleteScripted;
         _currentQuests.Remove(quest);
         CompletedCount++;
+        Game.Sounds.GameAudio.QuestComplete();
         FTUE_CompleteScriptedFTUEQuest.Invoke();
         UpdateQuestVisuals();
     }
