@@ -26,6 +26,9 @@ public sealed class RunOptions
     /// <summary>Leaves advertising out: no banner, no breaks, no rewarded offers.</summary>
     public bool NoAds { get; set; }
 
+    /// <summary>Seconds between automatic ad breaks, in place of the game's own period.</summary>
+    public int? AdsEvery { get; set; }
+
     public string? LogFile { get; set; }
 
     public bool Summary { get; set; }
@@ -101,6 +104,7 @@ public sealed class RunOptions
                     case "--tap": o.Taps.Add((float)NonNegativeSeconds(a, Next())); break;
                     case "--autoplay": o.Autoplay = true; break;
                     case "--no-ads": o.NoAds = true; break;
+                    case "--ads-every": o.AdsEvery = PositiveInt(a, Next()); break;
                     case "--log": o.LogFile = Next(); break;
                     case "--summary": o.Summary = true; break;
                     case "--fps": o.FrameRate = PositiveInt(a, Next()); break;

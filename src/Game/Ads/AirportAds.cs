@@ -21,12 +21,13 @@ public static class AirportAds
     {
         RunSummary.Current.Set("ads", Summary);
         if (options.NoAds) return;
-        Assets.Register(ZorvenikCustomConstants.ResourceName, new ZorvenikCustomConstants { InterstitialDelay = INTERSTITIAL_DELAY });
+        Assets.Register(ZorvenikCustomConstants.ResourceName, new ZorvenikCustomConstants { InterstitialDelay = options.AdsEvery ?? INTERSTITIAL_DELAY });
         var obj = new SceneObject("[Advertisement]");
         obj.SetActive(false);
         EngineObject.DontDestroyOnLoad(obj);
         var ads = obj.AddComponent<Advertisement>();
         ads.m_autoAdsMenuRef = CountdownTemplate();
+        if (options.AdsEvery is { } every) ads.m_autoAdsEvery = every;
         obj.AddComponent<AirportAdsHud>();
         obj.SetActive(true);
     }

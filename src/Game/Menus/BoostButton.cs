@@ -16,6 +16,9 @@ public sealed class BoostButton : Menu
     public const int SortOrder = 400;
     public const string Placement = "DoubleMoney";
 
+    /// <summary>What the button reads while a boost can be watched.</summary>
+    public const string Offer = "AD x2<sprite name=coin>";
+
     private static BoostButton? m_instance;
 
     public UiButton? _button;
@@ -36,9 +39,10 @@ public sealed class BoostButton : Menu
 
     public static SceneObject Template() => MenuBuilder.Template<BoostButton>(SortOrder, static (menu, body) =>
     {
-        var button = MenuWidgets.Button("Boost", body, "\u25B6 x2 $", new Vector2(1f, 1f), new Vector2(-12f, -186f), new Vector2(104f, 52f), new Color(0.95f, 0.62f, 0.12f), 20f);
+        var button = MenuWidgets.Button("Boost", body, Offer, new Vector2(1f, 1f), new Vector2(-12f, -186f), new Vector2(104f, 52f), new Color(0.95f, 0.62f, 0.12f), 20f);
         menu._button = button;
         menu._label = MenuWidgets.LabelOf(button);
+        menu._label.RichText = true;
         var rewarded = button.SceneObject.AddComponent<RewardedButtonSwitchSprite>();
         rewarded.rewardedPlacement = Placement;
         rewarded.button = button;
@@ -74,7 +78,7 @@ public sealed class BoostButton : Menu
         }
         else
         {
-            _label.Text = "\u25B6 x2 $";
+            _label.Text = Offer;
             if (_rewarded.IsAlive() && !_rewarded.IsBusy) _button.Interactable = ZorvenikTools.QuomManager.Advertisement.Instance is { IsRewardedVideoAvailable: true };
         }
     }

@@ -47,6 +47,7 @@ public sealed class FreeUpgradeButton : Menu
         var button = MenuWidgets.Button("FreeUpgrade", body, "", new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(300f, 60f), new Color(0.95f, 0.62f, 0.12f), 22f);
         menu._button = button;
         menu._label = MenuWidgets.LabelOf(button);
+        menu._label.RichText = true;
         var rewarded = button.SceneObject.AddComponent<RewardedButtonSwitchSprite>();
         rewarded.rewardedPlacement = Placement;
         rewarded.button = button;
@@ -70,7 +71,7 @@ public sealed class FreeUpgradeButton : Menu
     {
         _offer = offer;
         if (offer is { } o && _label.IsAlive())
-            _label.Text = "\u25B6 Get the last $" + o.Missing.ToString("0", CultureInfo.InvariantCulture);
+            _label.Text = "AD: get the last " + o.Missing.ToString("0", CultureInfo.InvariantCulture) + "<sprite name=coin>";
     }
 
     private void Watched(bool watched)
