@@ -33,6 +33,7 @@ public static class AirportLevelBuilder
             BuildGates(c);
             BuildSpawner(c);
             BuildUpgraders(c);
+            c.Decor = TerminalDecor.Build(c);
             BuildProgression(c);
             BuildCamera(c);
             var start = c.Root.AddComponent<AirportStart>();
