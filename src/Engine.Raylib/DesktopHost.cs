@@ -86,13 +86,18 @@ public sealed class DesktopHost : IGameHost
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
             var first = true;
+            var shots = _options.ScreenshotsAt.OrderBy(s => s.Seconds).ToList();
+            var nextShot = 0;
             while (!RL.WindowShouldClose())
             {
                 var now = clock.Elapsed.TotalSeconds;
-                var delta = first ? 1f / (Time.TargetFrameRate > 0 ? Time.TargetFrameRate : 60) : (float)(now - last);
+                var step = 1f / (_options.FixedStep ? _options.FrameRate : Time.TargetFrameRate > 0 ? Time.TargetFrameRate : 60);
+                var delta = first || _options.FixedStep ? step : (float)(now - last);
                 last = now;
                 first = false;
                 Step(delta);
+                while (nextShot < shots.Count && World.Current.Time.unscaledTime >= shots[nextShot].Seconds - 1e-4f)
+                    Screenshot(shots[nextShot++].Path);
                 if (HostLimits.Reached(World.Current, _options)) break;
             }
             if (_options.ScreenshotPath is { } path) Screenshot(path);
@@ -116,9 +121,11 @@ public sealed class DesktopHost : IGameHost
             BindWorld();
             var world = World.Current;
             UpdateScreen();
-            if (_fps != Time.TargetFrameRate)
+            // A fixed step runs the game on its own clock, so the window need not wait for the real one.
+            var fps = _options.FixedStep ? 0 : Time.TargetFrameRate;
+            if (_fps != fps)
             {
-                _fps = Time.TargetFrameRate;
+                _fps = fps;
                 RL.SetTargetFPS(Math.Max(0, _fps));
             }
             var focused = RL.IsWindowFocused();

@@ -24,7 +24,7 @@ public static class Looks
         {
             var disc = template._gateCircle;
             disc.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
-            var r = Paint.Cylinder(disc, new Vector3(1.1f, 0.01f, 1.1f), Color.White);
+            var r = Paint.Cylinder(disc, new Vector3(0.85f, 0.01f, 0.85f), Color.White);
             disc.AddComponent<GateCircleTint>()._renderer = r;
             disc.SetActive(false);
         }
@@ -90,16 +90,45 @@ public static class Looks
         shadow.FadeHeight = 14f;
     }
 
-    public static void UpgradeZone(CurrencyUnlockZone zone, Color color)
+    /// <summary>
+    /// A pad in the colour of what it buys: a frame, a pale base and a fill that grows as it is paid, its icon and
+    /// name on it, the price at its front edge and the level reached at its back edge.
+    /// </summary>
+    public static PadLook UpgradeZone(CurrencyUnlockZone zone, Color color, string title, string icon)
     {
         var o = zone.SceneObject;
-        var pad = Shapes.Child(o, "Pad", new Vector3(0f, 0.025f, 0f));
-        Paint.Plane(pad, new Vector2(2.2f, 2.2f), Tint(color, 0.8f));
-        var label = Shapes.Child(o, "Label", new Vector3(0f, 1.6f, 0f));
+        var pad = Shapes.Child(o, "Pad", new Vector3(0f, 0.02f, 0f));
+        Paint.Plane(pad, new Vector2(PadLook.Size, PadLook.Size), Shade(color, 0.7f));
+        var inner = Shapes.Child(pad, "Base", new Vector3(0f, 0.01f, 0f));
+        Paint.Plane(inner, new Vector2(PadLook.Size - 0.24f, PadLook.Size - 0.24f), Tint(color, 0.3f));
+        var fill = Shapes.Child(pad, "Fill", new Vector3(0f, 0.03f, 0f));
+        var fillRenderer = Paint.Plane(fill, new Vector2(PadLook.Size - 0.24f, PadLook.Size - 0.24f), color);
+        fillRenderer.Visible = false;
+
+        var name = Shapes.Child(pad, "Name", new Vector3(0f, 0.35f, 0.15f));
+        var nameText = name.AddComponent<WorldText>();
+        nameText.Size = 0.3f;
+        nameText.Bold = true;
+        nameText.OutlineColor = new Color(0f, 0f, 0f, 0.55f);
+        var caption = "<sprite name=" + icon + "> " + title;
+        nameText.Text = caption;
+
+        // The price sits at the front edge, towards the viewer, so it never seems to belong to the pad behind.
+        var label = Shapes.Child(o, "Label", new Vector3(0f, 0.3f, -PadLook.Size * 0.5f - 0.15f));
         var text = label.AddComponent<WorldText>();
-        text.Size = 0.45f;
+        text.Size = 0.42f;
         text.Bold = true;
         VisualZone.Attach(zone, pad, label, text);
+        text.Size = 0.28f;
+        text.Offset = new Vector3(0f, 0.05f, PadLook.Size + 0.05f);
+
+        var look = o.AddComponent<PadLook>();
+        look._zone = zone;
+        look._fill = fillRenderer;
+        look._bounce = pad.Transform;
+        look._name = nameText;
+        look._title = caption;
+        return look;
     }
 
     public static void Light(SceneObject root)
@@ -110,6 +139,8 @@ public static class Looks
     }
 
     private static readonly Vector3 DirectionalLightDefault = DirectionalLight.DefaultDirection;
+
+    private static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k, 1f);
 
     private static Color Tint(Color c, float amount) =>
         new(1f + (c.R - 1f) * amount, 1f + (c.G - 1f) * amount, 1f + (c.B - 1f) * amount, 1f);

@@ -68,7 +68,8 @@ public static class TerminalDecor
             Place(root, "Car", DecorMeshes.Car, new Vector3(-13f + i * 5.2f + (i % 2) * 0.8f, 0f, south - 9.4f - (i % 3) * 0.3f), MathF.PI / 2f + (i % 2) * MathF.PI, cars[i % cars.Length]);
         for (var i = 0; i < 9; i++)
         {
-            Place(root, "Tree", DecorMeshes.Tree, new Vector3(-24f + i * 6f, 0f, south - 2.2f - (i % 2) * 0.6f), i * 0.7f, Color.White);
+            // None in front of the doors, where they would hide the player at the entrance.
+            if (MathF.Abs(-24f + i * 6f) > 8f) Place(root, "Tree", DecorMeshes.Tree, new Vector3(-24f + i * 6f, 0f, south - 2.2f - (i % 2) * 0.6f), i * 0.7f, Color.White);
             Place(root, "Tree", DecorMeshes.Tree, new Vector3(-22f + i * 5.5f, 0f, south - 16f), i * 1.3f, Color.White);
         }
         for (var side = -1; side <= 1; side += 2)
@@ -142,7 +143,7 @@ public static class TerminalDecor
         foreach (var (dx, dz) in new[] { (2.5f, -2f), (4f, 6f), (7.5f, 1f), (9f, 7.5f) })
             Place(closed, "Cone", DecorMeshes.Cone, new Vector3(wing == 0 ? minX + dx : maxX - dx, 0f, dz), dx, Color.White);
         var price = AirportTuning.GateUpgradePrices[AirportLayout.Gates.First(g => g.Wing == wing).Index][0];
-        var label = Sign(closed, name + " Sign", new Vector3(cx, 0f, wingZ + 1f), 3.6f,
+        var label = Sign(closed, name + " Sign", new Vector3(cx, 0f, wingZ + 1f), 4.6f,
             "<b>" + name + "</b>\n<sprite name=lock> <sprite name=coin>" + price.ToString("0", CultureInfo.InvariantCulture), 0.6f, r);
         r.WingSigns[wing] = label;
         r.Closed[wing] = closed;
@@ -152,7 +153,8 @@ public static class TerminalDecor
 
     private static void BuildSigns(SceneObject root, Result r)
     {
-        Sign(root, "Departures Sign", new Vector3(0f, 0.4f, AirportLayout.HallSouth + 0.6f), 3.4f, "<sprite name=plane> Departures", 0.5f, r, hanging: true);
+        Sign(root, "Check-in Sign", new Vector3(-7.4f, 0.2f, AirportLayout.HallSouth + 0.4f), 2.6f, "Check-in", 0.4f, r, hanging: true);
+        Sign(root, "Departures Sign", new Vector3(8.2f, 0.2f, AirportLayout.HallSouth + 0.4f), 2.6f, "<sprite name=plane> Gates", 0.4f, r, hanging: true);
     }
 
     /// <summary>A board on a post (or hanging) with a label that faces the viewer, sized to the board.</summary>
