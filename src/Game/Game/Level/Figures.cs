@@ -55,7 +55,7 @@ public static class Figures
         for (var side = -1; side <= 1; side += 2)
         {
             var limb = side < 0 ? MeshLimb.LeftLeg : MeshLimb.RightLeg;
-            m.AddBox(new Vector3(side * 0.11f, 0.44f, 0f), new Vector3(0.17f, 0.76f, 0.2f), trousers, limb: limb);
+            m.AddBox(new Vector3(side * 0.11f, 0.42f, 0f), new Vector3(0.17f, 0.76f, 0.2f), trousers, limb: limb);
             m.AddBox(new Vector3(side * 0.11f, 0.05f, 0.04f), new Vector3(0.18f, 0.1f, 0.3f), shoes, limb: limb);
         }
         // Torso and hips.
