@@ -45,7 +45,9 @@ public sealed class DesktopHost : IGameHost
         private readonly ScriptedTouches _script = new();
         private readonly IAudioDevice _audio;
         private readonly ITextMeasurer _previousMeasurer;
+        private const int FixedStepDrawEvery = 20;
         private World? _world;
+        private long _fixedFrames;
         private int _fps = -1;
         private bool _focused = true;
         private bool _minimised;
@@ -95,7 +97,9 @@ public sealed class DesktopHost : IGameHost
                 var delta = first || _options.FixedStep ? step : (float)(now - last);
                 last = now;
                 first = false;
-                Step(delta);
+                // On a fixed step the picture matters only when it is saved (which draws it afresh): draw one
+                // frame in a few, enough to keep the window alive, and let the game run ahead between them.
+                Step(delta, !_options.FixedStep || ++_fixedFrames % FixedStepDrawEvery == 0);
                 while (nextShot < shots.Count && World.Current.Time.unscaledTime >= shots[nextShot].Seconds - 1e-4f)
                     Screenshot(shots[nextShot++].Path);
                 if (HostLimits.Reached(World.Current, _options)) break;
@@ -116,7 +120,7 @@ public sealed class DesktopHost : IGameHost
             if (!world.Input.Sources.Contains(_script)) world.Input.Sources.Insert(0, _script);
         }
 
-        private void Step(float delta)
+        private void Step(float delta, bool draw = true)
         {
             BindWorld();
             var world = World.Current;
@@ -143,9 +147,16 @@ public sealed class DesktopHost : IGameHost
             world.Update(delta);
             _audio.Update(delta);
 
-            RL.BeginDrawing();
-            DrawFrame();
-            RL.EndDrawing();
+            if (draw)
+            {
+                RL.BeginDrawing();
+                DrawFrame();
+                RL.EndDrawing();
+            }
+            else
+            {
+                RL.PollInputEvents();
+            }
             world.EndFrame();
         }
 

@@ -20,7 +20,10 @@ public sealed class RunOptions
     /// <summary>Frames to save during the run: at each game time (seconds), the PNG path.</summary>
     public List<(float Seconds, string Path)> ScreenshotsAt { get; } = new();
 
-    /// <summary>The window steps the game by exactly one frame (1 / <see cref="FrameRate"/>) per drawn frame, as fast as it can draw.</summary>
+    /// <summary>
+    /// The window steps the game by exactly one frame (1 / <see cref="FrameRate"/>) at a time, as fast as it can,
+    /// drawing only now and then and whenever a screenshot is saved: repeatable pictures of long runs.
+    /// </summary>
     public bool FixedStep { get; set; }
 
     public int? Seed { get; set; }
