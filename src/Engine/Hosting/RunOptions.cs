@@ -17,6 +17,15 @@ public sealed class RunOptions
 
     public string? ScreenshotPath { get; set; }
 
+    /// <summary>Frames to save during the run: at each game time (seconds), the PNG path.</summary>
+    public List<(float Seconds, string Path)> ScreenshotsAt { get; } = new();
+
+    /// <summary>
+    /// The window steps the game by exactly one frame (1 / <see cref="FrameRate"/>) at a time, as fast as it can,
+    /// drawing only now and then and whenever a screenshot is saved: repeatable pictures of long runs.
+    /// </summary>
+    public bool FixedStep { get; set; }
+
     public int? Seed { get; set; }
 
     public List<float> Taps { get; } = new();
@@ -40,7 +49,8 @@ public sealed class RunOptions
 
     public const string Usage =
         "usage: Airport [--headless] [--frames N] [--seconds S] [--data-dir DIR] [--reset] [--screenshot PATH] " +
-        "[--seed N] [--tap T]... [--autoplay] [--log FILE] [--summary] [--fps N] [--size WxH]";
+        "[--seed N] [--tap T]... [--autoplay] [--log FILE] [--summary] [--fps N] [--size WxH] " +
+        "[--screenshot-at S PATH]... [--fixed-step]";
 
     /// <summary>Parses the command line; on a bad option returns none and sets <paramref name="error"/>.</summary>
     public static RunOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -65,6 +75,11 @@ public sealed class RunOptions
                     case "--data-dir": o.DataDir = Next(); break;
                     case "--reset": o.Reset = true; break;
                     case "--screenshot": o.ScreenshotPath = Next(); break;
+                    case "--screenshot-at":
+                        var at = NonNegativeFloat(a, Next());
+                        o.ScreenshotsAt.Add((at, Next()));
+                        break;
+                    case "--fixed-step": o.FixedStep = true; break;
                     case "--seed": o.Seed = int.Parse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture); break;
                     case "--tap": o.Taps.Add(NonNegativeFloat(a, Next())); break;
                     case "--autoplay": o.Autoplay = true; break;

@@ -14,5 +14,10 @@ public static class GameMenus
 
     private static List<SceneObject> Templates() =>
     [
+        Menus.SettingsButton.Template(),
+        Menus.SettingsMenu.Template(),
+        Menus.AudioDemoPanel.Template(),
+        Menus.QuestMenu.Template(),
+        Menus.FTUEMenu.Template(),
     ];
 }

@@ -40,6 +40,22 @@ public sealed class AudioManagerTests : FrameworkTestBase
         Assert.Equal(3, m.PlayCounts["C"]);
     }
 
+    [Fact]
+    public void A_looping_sound_is_never_started_twice_so_one_stop_ends_it()
+    {
+        var loop = Data("Loop", Channels.Music, 2f, loop: true);
+        var m = Manager(1f, Channel("Music", 3, true, loop, Data("Jingle", Channels.Music)));
+        var first = m.Play(loop);
+        Assert.Same(first, m.Play(loop));
+        first!.Pause();
+        Assert.Same(first, m.Play("Loop"));
+        Assert.Single(_device.Plays);
+        m.Stop(loop);
+        Assert.False(m.IsPlaying(loop));
+        Assert.NotNull(m.Play(loop));
+        Assert.Equal(2, _device.Plays.Count());
+    }
+
     [Theory]
     [InlineData(0, 1)]
     [InlineData(-4, 1)]

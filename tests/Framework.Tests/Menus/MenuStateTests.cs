@@ -279,6 +279,16 @@ public sealed class MenuStateTests : FrameworkTestBase
     }
 
     [Fact]
+    public void The_collect_layer_is_made_once_under_the_manager()
+    {
+        var layer = _manager.UiCollect!;
+        Assert.Same(layer, _manager.UiCollect);
+        Assert.Equal(MenuManager.UI_COLLECT_NAME, layer.SceneObject.Name);
+        Assert.Same(_manager.Transform, layer.Transform.Parent);
+        Assert.True(layer.IsActiveAndEnabled);
+    }
+
+    [Fact]
     public void Invisible_mode_drives_only_the_listed_menus()
     {
         var a = A;

@@ -61,6 +61,12 @@ public sealed class GameSoundTests : GameTestBase
         Assert.Contains(coinPitches, p => p > 1.05f);
         Assert.All(coinPitches, p => Assert.InRange(p, 1f, 2.001f));
 
+        // Half a minute in, the autopilot checks the settings and leaves them as they were.
+        Assert.True(EngineObject.FindFirst<AutopilotSoundCheck>()!.Done);
+        Assert.Equal(6, counts["Click"]);
+        Assert.True(Game.MusicOn && Game.SoundsOn);
+        Assert.Equal(1, Preferences.GetInt(GameAudio.MusicKey, -1));
+
         using var summary = JsonDocument.Parse(RunSummary.Current.ToJson(0, 0f));
         var sounds = summary.RootElement.GetProperty("sounds");
         Assert.Equal(counts["Coin"], sounds.GetProperty("Coin").GetInt32());

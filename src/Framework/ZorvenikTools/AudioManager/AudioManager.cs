@@ -67,7 +67,11 @@ public sealed partial class AudioManager : Singleton<AudioManager>
         return null;
     }
 
-    /// <summary>Plays on the next voice of the sound's channel; returns that voice, or none when nothing played.</summary>
+    /// <summary>
+    /// Plays on the next voice of the sound's channel and returns that voice. A looping sound that a voice of the
+    /// channel already plays (or holds paused) is not started a second time, since a stop reaches only one copy:
+    /// that voice is returned instead.
+    /// </summary>
     public AudioObject? Play(AudioData pAudioData, float pVolume = DEFAULT, float pPitch = DEFAULT)
     {
         if (!pAudioData.IsAlive())
@@ -81,6 +85,7 @@ public sealed partial class AudioManager : Singleton<AudioManager>
             Log.Warning($"(Play) {pAudioData.ID} AudioData was not found.", pAudioData);
             return null;
         }
+        if (pAudioData.loop && FirstVoice(pAudioData, static v => v.IsPlaying || v.IsPaused) is { } looping) return looping;
         var queue = _channels[i].audioObjects;
         var voice = queue.Dequeue();
         queue.Enqueue(voice);
@@ -109,7 +114,11 @@ public sealed partial class AudioManager : Singleton<AudioManager>
     /// <summary>Plays on the given object in the world; a missing or destroyed object plays nothing.</summary>
     public void PlaySpatialized(AudioData pAudioData, AudioObject? pAudioObject, float pVolume = DEFAULT, float pPitch = DEFAULT)
     {
-        if (!pAudioData.IsAlive()) return;
+        if (!pAudioData.IsAlive())
+        {
+            Log.Warning("(Play Spatialized) AudioData was not found.");
+            return;
+        }
         if (!pAudioObject.IsAlive() || pAudioObject.IsDestroyPending)
         {
             Log.Warning($"(Play Spatialized) {pAudioData.ID} AudioData has no audio object to play on.", pAudioData);

@@ -66,6 +66,7 @@ public static class GateBuilder
         trip._transport = transport;
         trip._gate = gate;
         trip._vehicle = vehicle.Transform;
+        trip._runwayOffset = AirportLayout.RunwayZ - site.Stand.Z;
 
         Looks.Gate(gate, site, vehicle, pile);
         AirportLevelBuilder.Register(c, site, gate, transport, trip, distributor, stack);
@@ -76,10 +77,16 @@ public static class GateBuilder
     {
         var fx = o.AddComponent<GateEffect>();
         fx._duration = duration;
-        var visual = Shapes.Child(o, "Flash");
-        visual.SetActive(false);
-        Paint.Sphere(visual, new Vector3(0.8f), color);
-        fx._visual = visual;
+        var burst = Shapes.Child(o, "Burst").AddComponent<ParticleBurst>();
+        burst.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
+        burst.Colors = [color, Color.Lerp(color, Color.White, 0.5f), Color.White];
+        burst.Count = 28;
+        burst.Speed = 3.2f;
+        burst.Spread = 50f;
+        burst.Gravity = 7f;
+        burst.Lifetime = duration;
+        burst.Size = 0.16f;
+        fx._burst = burst;
         return fx;
     }
 }

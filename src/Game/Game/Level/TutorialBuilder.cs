@@ -31,7 +31,6 @@ public static class TutorialBuilder
         guide._quests = quests;
         guide._player = c.Player;
         guide._marker = c.Marker;
-        guide._menu = FTUEMenu.Build(c.Root.Transform);
         c.Guide = guide;
 
         var root = Shapes.Child(c.Root, "Tutorial");
@@ -111,7 +110,7 @@ public static class TutorialBuilder
         var close = Step(root, guide, "CloseQuests", new TutorialHint(
             () => "Errands earn stars. Close the list and go!",
             () => TutorialHint.Nowhere,
-            () => hud.Close.IsAlive() && hud.Close.SceneObject.ActiveInHierarchy ? hud.Close.SceneObject.GetComponent<UiRect>() : null));
+            () => hud.Close.IsAlive() && hud.Close.SceneObject.ActiveInHierarchy && c.Quests.IsMenuOpen ? hud.Close.SceneObject.GetComponent<UiRect>() : null));
         close.Substep._canCompleteInactive = false;
         quests.FTUE_CloseQuestMenu.AddPersistentListener(close.Substep.EventComplete);
 
@@ -123,11 +122,7 @@ public static class TutorialBuilder
         var o = Shapes.Child(root, name);
         var step = o.AddComponent<QuestStep>();
         var substep = Shapes.Child(o, name + " Done").AddComponent<QuestSubstepEvent>();
-        // The hint goes away with its step; the next step's hint replaces it in the same frame.
-        step._onLeaveStep.AddPersistentListener(() =>
-        {
-            if (guide._menu.IsAlive()) guide._menu.Hide();
-        });
+        // The guide shows the running step's hint; the next step's replaces it without the overlay going away.
         guide._steps.Add(step);
         guide._hints.Add(hint);
         return (step, substep);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Game.Level;
 using ZorvenikTools.AudioManager;
+using ZorvenikTools.TouchInput;
 using ZorvenikTools.UnlockZone;
 using ZorvenikTools.Vault;
 
@@ -43,6 +44,7 @@ public sealed class GameAudio : Component
     [RuntimeState] private Account? _wallet;
     [RuntimeState] private bool _musicOn = true;
     [RuntimeState] private bool _soundsOn = true;
+    [RuntimeState] private bool _settingsShown;
     [RuntimeState] private float _lastCoin = float.NegativeInfinity;
     [RuntimeState] private int _streak;
     [RuntimeState] private float _lastPayTick = float.NegativeInfinity;
@@ -248,7 +250,14 @@ public sealed class GameAudio : Component
     {
         var content = AirportContent.Current;
         if (!ReferenceEquals(content, _hooked)) Hook(content);
-        if (_wallet is null && _hooked is not null && _hooked.Player.IsAlive() && Vault.IsInitialized()) HookWallet(_hooked.Player.Account());
+        if (_hooked is null) return;
+        if (_wallet is null && _hooked.Player.IsAlive() && Vault.IsInitialized()) HookWallet(_hooked.Player.Account());
+        // The settings button joins the HUD once play starts: the level-load cover hides every menu before that.
+        if (!_settingsShown && TouchInputHandler.INSTANCE is { IsInputActive: true } && Menus.SettingsButton.Instance is { } button)
+        {
+            _settingsShown = true;
+            button.Show();
+        }
     }
 
     private void Hook(AirportContent? content)
@@ -256,6 +265,7 @@ public sealed class GameAudio : Component
         foreach (var undo in _unhook) undo();
         _unhook.Clear();
         _wallet = null;
+        _settingsShown = false;
         _placed.Clear();
         _hooked = content;
         if (content is null) return;
