@@ -321,7 +321,7 @@ public static class ErrandBuilder
             broken.Text = "Out of order";
             e.Machines.Add(zone);
         }
-        var quest = Quest<QuestRepair>(quests, "Vending", "Fix a vending machine", QuestTuning.VendingStars, "lock");
+        var quest = Quest<QuestRepair>(quests, "Vending", "Fix a vending machine", QuestTuning.VendingStars, "coin");
         quest._interactable = e.ToolboxRack;
         quest._targets.AddRange(e.Machines);
         return quest;
