@@ -93,7 +93,7 @@ public sealed class FTUEMenu : Menu
     {
         var panel = UiParts.Image("Hint", body, new Color(0.1f, 0.14f, 0.22f, 0.86f));
         panel.CornerRadius = 18f;
-        panel.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -212f), new Vector2(420f, 76f));
+        panel.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -290f), new Vector2(420f, 76f));
         var text = UiParts.Text("Text", panel.Transform, "", 24f);
         text.WordWrap = true;
         text.Rect.Stretch(16f, 8f, 16f, 8f);

@@ -232,12 +232,15 @@ public class NPCManager : Component, INPCAreas
         return t.Exists() ? t : null;
     }
 
-    /// <summary>The tutorial's passenger for the green gate, shown by a camera visit and the edge marker; none when none can be made.</summary>
-    public NPC? SpawnFTUEGreen()
+    /// <summary>
+    /// The tutorial's passenger for the green gate, shown by the edge marker and (with <paramref name="visit"/>) a
+    /// camera visit; none when none can be made.
+    /// </summary>
+    public NPC? SpawnFTUEGreen(bool visit = true)
     {
         var npc = SpawnNPC(1, true, _ftueSpawn);
         if (npc is null) return null;
-        CameraFocus.AddTemporaryTarget(2f, npc.Transform, 1f);
+        if (visit) CameraFocus.AddTemporaryTarget(2f, npc.Transform, 1f);
         if (!_edgeMarker.IsAlive()) return npc;
         _edgeMarker.SetOrigin(_playerRef.IsAlive() ? _playerRef.Transform : null);
         _edgeMarker.SetTarget(npc.MarkerTarget ?? npc.Transform);

@@ -9,7 +9,8 @@ namespace Game.Level;
 public static class QuestHud
 {
     public const int SortOrder = 110;
-    public const int MarkerSortOrder = 105;
+    // Over the tutorial's hint (the arrow must never hide under it), under the quest list.
+    public const int MarkerSortOrder = 430;
 
     private static readonly Color Panel = new(0.1f, 0.14f, 0.22f, 0.9f);
     private static readonly Color Gold = new(1f, 0.8f, 0.22f);

@@ -57,7 +57,8 @@ public sealed class TutorialGuide : Component
     public void EnsurePassenger()
     {
         if (Passenger is not null || !_npcManager.IsAlive()) return;
-        _passenger = _npcManager.SpawnFTUEGreen();
+        // It appears in sight of the player: a camera visit would only take the controls away while learning to walk.
+        _passenger = _npcManager.SpawnFTUEGreen(visit: false);
     }
 
     protected override void OnFrame()
