@@ -191,6 +191,28 @@ public sealed class ErrandTests : AirportFixture
     }
 
     [Fact]
+    public void Emotes_show_as_a_sign_in_a_bubble_over_the_head_one_at_a_time_and_every_gate_has_its_own()
+    {
+        Load();
+        var npc = Spawn(3);
+        var emoji = npc._emoji!;
+        Host.StepFrames(1);
+        emoji.SetEmote("Gate3");
+        var face = emoji._emotes.Single(e => e.Key == "Gate3").EmoteObject!;
+        Assert.True(face.ActiveInHierarchy);
+        var sign = face.GetComponent<WorldText>()!;
+        Assert.Equal("\u2192", sign.Text);
+        Assert.Equal(AirportLayout.Gates[3].Color, sign.Color);
+        Assert.NotNull(face.Transform.Find("Bubble")?.SceneObject.GetComponent<MeshRenderer>());
+        Assert.True(face.Transform.Position.Y > 2f, "over the head");
+        emoji.SetEmote("Happy");
+        Assert.False(face.ActiveSelf);
+        Assert.Equal("Happy", emoji.Current);
+        Host.StepSeconds(emoji._emoteDuration + 0.2f);
+        Assert.Null(emoji.Current);
+    }
+
+    [Fact]
     public void A_lost_bag_needs_a_waiting_passenger_an_open_spot_and_a_bag_for_an_open_gate()
     {
         Load();

@@ -51,6 +51,8 @@ public sealed class TutorialGuide : Component
     protected override void OnDestroyed()
     {
         if (_onValidate is not null) DepartGate.OnGateValidate -= _onValidate;
+        // The overlay outlives the level: a level that goes takes its hint with it.
+        if (FTUEMenu.Current is { IsShown: true } menu) menu.HideHint();
     }
 
     /// <summary>Spawns the tutorial's passenger for the green gate unless it already waits.</summary>
