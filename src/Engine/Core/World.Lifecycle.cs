@@ -60,6 +60,7 @@ public sealed partial class World
         var want = c.created && !c.destroyed && !c.tearingDown && c.Enabled && c.sceneObject.activeInHierarchy;
         if (want == c.enabledAndActive) return;
         c.enabledAndActive = want;
+        if (c is IPhysicsBody) bodyLayoutVersion++;
         if (want)
         {
             if (c.started) AddToPhases(c);

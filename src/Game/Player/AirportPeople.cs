@@ -29,6 +29,7 @@ public static class AirportPeople
         joystick.movementRadius = 1f;
         ZorvenikTools.VirtualJoysticks.Skins.Default.Create(joystick);
 
+        Level.AirportLayers.Apply();
         var floor = Block("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(FloorHalfWidth * 2f, 1f, FloorHalfDepth * 2f), FloorColor);
         var surface = floor.SceneObject.AddComponent<NavSurface>();
         surface.CellSize = 0.5f;
@@ -62,7 +63,7 @@ public static class AirportPeople
 
     public static Player BuildPlayer(VirtualJoystick? joystick, Vector3 at)
     {
-        var root = new SceneObject("Player") { Tag = "Player" };
+        var root = new SceneObject("Player") { Tag = "Player", Layer = Level.AirportLayers.Player };
         root.Transform.Position = at;
         var body = root.AddComponent<CharacterBody>();
         body.Radius = 0.4f;
@@ -151,7 +152,7 @@ public static class AirportPeople
         npc._emoji = emoji;
 
         var zoneObject = Child(root, "Pickup Zone");
-        zoneObject.Layer = 2;
+        zoneObject.Layer = Level.AirportLayers.PickupZones;
         var sphere = zoneObject.AddComponent<SphereCollider>();
         sphere.IsTrigger = true;
         sphere.Radius = 1.3f;
