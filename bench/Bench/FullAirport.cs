@@ -13,8 +13,7 @@ internal static class FullAirport
     public static HeadlessHost Build(int passengers, int moneyPieces)
     {
         Log.EchoToConsole = false;
-        World.Reset();
-        DataFolder.Override = Path.Combine(Path.GetTempPath(), "airport-bench-" + Guid.NewGuid().ToString("N"));
+        GlobalState.Reset(Path.Combine(Path.GetTempPath(), "airport-bench-" + Guid.NewGuid().ToString("N")));
         Rand.Seed(5);
         SceneManager.Register(1, "Airport", _ => AirportLevelBuilder.Build());
         SceneManager.LoadScene(1);
@@ -45,8 +44,7 @@ internal static class FullAirport
     public static void TearDown()
     {
         var dir = DataFolder.Override;
-        World.Reset();
-        DataFolder.Override = null;
+        GlobalState.Reset();
         try
         {
             if (dir is not null) Directory.Delete(dir, true);

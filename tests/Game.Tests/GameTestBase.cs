@@ -28,10 +28,7 @@ public abstract class GameTestBase : IDisposable
     /// <summary>A fresh world, log counters, preferences and host on this test's data folder.</summary>
     protected void NewWorld()
     {
-        World.Reset();
-        Log.ResetCounters();
-        DataFolder.Override = DataDir;
-        Preferences.Reload();
+        GlobalState.Reset(DataDir);
         Host = new HeadlessHost();
     }
 
@@ -39,9 +36,8 @@ public abstract class GameTestBase : IDisposable
     protected void Restart()
     {
         World.Current.Quit();
-        World.Reset();
+        GlobalState.Reset(DataDir);
         Logged.Clear();
-        Preferences.Reload();
         Host = new HeadlessHost();
     }
 
@@ -51,9 +47,7 @@ public abstract class GameTestBase : IDisposable
     public virtual void Dispose()
     {
         Log.MessageLogged -= Logged.Add;
-        World.Reset();
-        DataFolder.Override = null;
-        Preferences.Reload();
+        GlobalState.Reset();
         try
         {
             Directory.Delete(DataDir, true);

@@ -15,6 +15,12 @@ public sealed class UiCanvas : Component
     private static readonly List<UiCanvas> s_sorted = new();
     [RuntimeState] private UiRect? _rect;
 
+    static UiCanvas() => World.WorldReset += static () =>
+    {
+        s_drawList.Clear();
+        s_sorted.Clear();
+    };
+
     public int SortOrder { get; set; }
 
     /// <summary>The resolution the layout was made for; zero for one canvas unit per pixel.</summary>
