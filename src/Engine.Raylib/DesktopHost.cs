@@ -108,6 +108,8 @@ public sealed class DesktopHost : IGameHost
             _world = world;
             world.App.HasWindow = true;
             Audio.Device = _audio;
+            // No motor on a desktop: the presets are only recorded.
+            Haptics.Device = new RecordingHaptics();
             if (!world.Input.Sources.Contains(_script)) world.Input.Sources.Insert(0, _script);
         }
 
@@ -134,7 +136,8 @@ public sealed class DesktopHost : IGameHost
 
             world.Input.SubmitWithSources(world.Time.unscaledTime + MathF.Min(delta, world.Time.maximumDeltaTime), _input.Fingers);
             world.Update(delta);
-            _audio.Update(delta);
+            // A silent stand-in keeps its time through the world's own audio step; ticking it here too would end its voices early.
+            if (_audio is RaylibAudioDevice) _audio.Update(delta);
 
             RL.BeginDrawing();
             DrawFrame();

@@ -14,7 +14,7 @@ public sealed class GlobalStateTests : GameTestBase
         ["Engine.Log.EchoToConsole"] = "an output choice of the process (command line, test runner), not game state",
         ["Engine.Log.s_listeners"] = "each subscriber removes its own line listener (test bases, the window host)",
         ["Engine.ExecutionOrders.s_orders"] = "cache of each class's execution order attribute, fixed at compile time",
-        ["Engine.ExecutionOrders.s_masks"] = "cache of the callbacks each class takes part in, fixed at compile time",
+        ["Engine.ExecutionOrders.s_hooks"] = "cache of the per-frame hooks each class overrides, fixed at compile time",
         ["Engine.ObjectCloner.s_fields"] = "cache of each class's copied fields, fixed at compile time",
         ["ZorvenikTools.Core.Save.SaveContract.s_fields"] = "cache of each class's saved fields, fixed at compile time",
         ["ZorvenikTools.Core.Save.SaveContract.s_byName"] = "cache of each class's saved fields by name, fixed at compile time",
@@ -30,6 +30,7 @@ public sealed class GlobalStateTests : GameTestBase
     public void After_a_played_run_and_a_reset_every_static_field_reads_as_at_start()
     {
         var atStart = StaticFields.AtStart();
+        Assert.DoesNotContain(atStart, f => f.Value.StartsWith("initialiser threw", StringComparison.Ordinal));
 
         AirportGame.Boot(new RunOptions { Headless = true, Autoplay = true });
         Host.StepSeconds(60f);

@@ -93,7 +93,7 @@ public abstract class Collider : Component
         {
             var comps = t.SceneObject.components;
             for (var i = 0; i < comps.Count; i++)
-                if (comps[i] is IPhysicsBody && comps[i].enabledAndActive) return t.SceneObject;
+                if (comps[i] is IPhysicsBody && comps[i].IsActiveAndEnabled) return t.SceneObject;
         }
         return null;
     }

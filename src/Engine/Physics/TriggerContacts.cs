@@ -323,7 +323,7 @@ public sealed class TriggerContacts
         for (var i = 0; i < handlers.Length; i++)
         {
             var c = handlers[i];
-            if (!c.enabledAndActive) continue;
+            if (!c.IsActiveAndEnabled) continue;
             var h = (ITriggerHandler)c;
             try
             {

@@ -39,13 +39,29 @@ public sealed class UiCanvas : Component
     /// <summary>Whether a screen point (pixels, y up) is over a UI graphic that takes touches.</summary>
     public static bool IsPointerOverUi(Vector2 screen) => Raycast(screen) is not null;
 
+    /// <summary>
+    /// Whether the topmost graphic under a screen point belongs to UI that keeps its touches: an enabled
+    /// <see cref="IUiTouchCatcher"/> on the graphic's object or above it.
+    /// </summary>
+    public static bool IsTouchCaught(Vector2 screen)
+    {
+        var g = Raycast(screen);
+        for (var t = g?.Transform; t is not null; t = t.Parent)
+        {
+            var comps = t.SceneObject.components;
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is IUiTouchCatcher && comps[i].IsActiveAndEnabled) return true;
+        }
+        return false;
+    }
+
     /// <summary>The topmost graphic that takes touches at a screen point, or none.</summary>
     public static UiGraphic? Raycast(Vector2 screen)
     {
         for (var i = s_drawList.Count - 1; i >= 0; i--)
         {
             var g = s_drawList[i];
-            if (g.raycastActive && g.IsAlive() && g.Hit(screen)) return g;
+            if (g.raycastActive && g.IsAlive() && g.Hit(screen) && (g.mask is null || g.mask.Allows(screen))) return g;
         }
         return null;
     }
@@ -110,10 +126,10 @@ public sealed class UiCanvas : Component
         var rect = new Rect(0f, 0f, w / scale, h / scale);
         var toScreen = Matrix3x2.CreateScale(scale);
         Rect.SetRoot(rect, toScreen);
-        Visit(SceneObject, rect, toScreen, 1f, true, true, true);
+        Visit(SceneObject, rect, toScreen, 1f, true, true, true, null);
     }
 
-    private void Visit(SceneObject obj, Rect parentRect, Matrix3x2 parentToScreen, float alpha, bool interactable, bool blocks, bool isRoot)
+    private void Visit(SceneObject obj, Rect parentRect, Matrix3x2 parentToScreen, float alpha, bool interactable, bool blocks, bool isRoot, UiMask? mask)
     {
         var comps = obj.components;
         var rect = parentRect;
@@ -147,14 +163,18 @@ public sealed class UiCanvas : Component
             g.raycastActive = blocks && g.RaycastTarget;
             g.interactableInHierarchy = interactable;
             g.canvas = this;
+            g.mask = mask;
             s_drawList.Add(g);
         }
+        // The mask's own graphics draw whole; what lies below it is clipped.
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is UiMask { IsActiveAndEnabled: true } m) mask = m;
         var children = obj.Transform.children;
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i].SceneObject;
             if (!child.ActiveSelf) continue;
-            Visit(child, rect, toScreen, alpha, interactable, blocks, false);
+            Visit(child, rect, toScreen, alpha, interactable, blocks, false, mask);
         }
     }
 }
