@@ -36,6 +36,10 @@ public sealed class TriggerContacts
     private byte[] _triggerLayer = new byte[16];
     private int _triggerCount;
 
+    private long[] _candidateKeys = new long[16];
+    private int[] _candidateTriggers = new int[16];
+    private int _candidateCount;
+
     private Collider[] _bodies = new Collider[16];
     private SceneObject[] _bodyOwners = new SceneObject[16];
     private Bounds[] _bodyBounds = new Bounds[16];
@@ -117,13 +121,25 @@ public sealed class TriggerContacts
                 _mark = 1;
             }
             var range = anyGrid.RangeOf(_bodyBounds[b]);
-            var visitor = new Visitor(this, b);
+            if ((layers & (layers - 1)) == 0)
+            {
+                // One layer to look in: its hash offers the triggers in the order one shared hash would.
+                var direct = new Visitor(this, b);
+                _grids[BitOperations.TrailingZeroCount(layers)]!.Query(range, ref direct);
+                continue;
+            }
+            // Several layers: gather, then put the triggers in the order one hash of every layer would have
+            // offered them (by cell, then latest-entered first), so contacts are made and reported as they always were.
+            _candidateCount = 0;
+            var gather = new Gatherer(this);
             while (layers != 0)
             {
                 var layer = BitOperations.TrailingZeroCount(layers);
                 layers &= layers - 1;
-                _grids[layer]!.Query(range, ref visitor);
+                _grids[layer]!.Query(range, ref gather);
             }
+            Array.Sort(_candidateKeys, _candidateTriggers, 0, _candidateCount);
+            for (var i = 0; i < _candidateCount; i++) Consider(_candidateTriggers[i], b);
         }
         CollectEnded();
         Array.Clear(_triggers, 0, _triggerCount);
@@ -202,10 +218,30 @@ public sealed class TriggerContacts
 
     private SpatialHash GridOf(int layer) => _grids[layer] ??= new SpatialHash { CellSize = _cellSize };
 
+    /// <summary>Whether trigger <paramref name="t"/> is offered for the first time to the current body.</summary>
+    private bool FirstVisit(int t)
+    {
+        if (_triggerMarks[t] == _mark) return false;
+        _triggerMarks[t] = _mark;
+        return true;
+    }
+
+    private void Gather(int t, int cell)
+    {
+        if (!FirstVisit(t)) return;
+        if (_candidateCount == _candidateKeys.Length)
+        {
+            Array.Resize(ref _candidateKeys, _candidateKeys.Length * 2);
+            Array.Resize(ref _candidateTriggers, _candidateTriggers.Length * 2);
+        }
+        // Oversized triggers first in the order entered, then by cell, latest-entered first within a cell.
+        var within = cell == SpatialHash.OversizedVisit || cell == SpatialHash.HugeQueryVisit ? t : int.MaxValue - t;
+        _candidateKeys[_candidateCount] = ((long)(cell + 2) << 32) | (uint)within;
+        _candidateTriggers[_candidateCount++] = t;
+    }
+
     private void Consider(int t, int b)
     {
-        if (_triggerMarks[t] == _mark) return;
-        _triggerMarks[t] = _mark;
         var trigger = _triggers[t];
         var body = _bodies[b];
         var owner = _bodyOwners[b];
@@ -406,6 +442,14 @@ public sealed class TriggerContacts
 
     private struct Visitor(TriggerContacts owner, int body) : SpatialHash.IVisitor
     {
-        public readonly void Visit(int item) => owner.Consider(item, body);
+        public readonly void Visit(int item, int cell)
+        {
+            if (owner.FirstVisit(item)) owner.Consider(item, body);
+        }
+    }
+
+    private struct Gatherer(TriggerContacts owner) : SpatialHash.IVisitor
+    {
+        public readonly void Visit(int item, int cell) => owner.Gather(item, cell);
     }
 }
