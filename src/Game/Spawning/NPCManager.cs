@@ -206,7 +206,9 @@ public class NPCManager : Component, INPCAreas
     public int GetMaxClients()
     {
         var total = 0;
-        foreach (var gate in DepartGate.AvailableGates) total += DepartGate.GetGateCapacity(gate) / 2;
+        // Indexed: a foreach over the read-only list would box its enumerator on every spawn attempt.
+        var gates = DepartGate.AvailableGates;
+        for (var i = 0; i < gates.Count; i++) total += DepartGate.GetGateCapacity(gates[i]) / 2;
         return total;
     }
 
