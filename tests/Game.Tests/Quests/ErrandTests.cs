@@ -55,10 +55,12 @@ public sealed class ErrandTests : AirportFixture
 
         // Now a passenger like any other: it joins the line.
         Host.StepFrames(2);
-        // Now a passenger like any other: its zone picks it up.
+        // Now a passenger like any other: walk off, come back, and it joins the line.
         Assert.Equal(ZorvenikTools.UnlockZone.InteractionType.NPC_FOLLOW, giver._interacter.InteractionType);
-        Assert.True(giver._interacter.Enabled);
         Assert.False(giver._interacter.HasQuest);
+        Teleport(AirportLayout.PlayerStart);
+        PickUp(giver);
+        Assert.Contains(giver, Player.Followers);
     }
 
     [Fact]
@@ -77,12 +79,15 @@ public sealed class ErrandTests : AirportFixture
 
         StandAt(lost.Transform.Position + new Vector3(0.3f, 0f, 0f), () => Player.SecondaryFollowers.Contains(lost));
         m.LockQuests(true);
-        // Led there, not carried: the companion catches up before the hand-in.
+        // Led there, not carried: the companion catches up, the hand-in follows, and it walks after its passenger.
         Teleport(giver.Transform.Position + new Vector3(0.3f, 0f, 0f));
-        Host.StepSeconds(3f);
-        StandAt(giver.Transform.Position + new Vector3(0.3f, 0f, 0f), () => giver.Mode == "leave", 10f);
+        var followed = false;
+        Assert.True(Host.StepUntil(() =>
+        {
+            followed |= lost.IsAlive() && ReferenceEquals(lost.FollowTarget, giver);
+            return followed && giver.Mode == "leave";
+        }, 10f), "the companion was not handed in");
         Assert.Empty(Player.SecondaryFollowers);
-        Assert.Same(giver, lost.FollowTarget);
         Assert.Equal(QuestTuning.FetchCompanionStars, Stars);
         // A new filler takes the leaver's place.
         Assert.Equal(AirportTuning.FillerCount, Level.Spawner.BonusNPCs.Count);

@@ -144,6 +144,8 @@ public static class ErrandBuilder
         var halo = Shapes.Child(o, "Outline", new Vector3(0f, 0.02f, 0f));
         Paint.Cylinder(halo, new Vector3(1.1f, 0.01f, 1.1f), ItemHalo);
         halo.SetActive(false);
+        // Only the player picks things up: the volume meets nobody else.
+        o.Layer = AirportLayers.PickupZones;
         var sphere = o.AddComponent<SphereCollider>();
         sphere.IsTrigger = true;
         sphere.Radius = 0.9f;
@@ -238,6 +240,7 @@ public static class ErrandBuilder
     {
         var o = Shapes.Child(root, name);
         o.Transform.Position = at;
+        o.Layer = AirportLayers.PickupZones;
         Shapes.Trigger(o, new Vector3(1.8f, 1.6f, 1.8f), new Vector3(0f, 0.8f, 0f));
         var stand = Shapes.Child(o, "Stand", new Vector3(0.35f, 0.6f, 0f));
         Paint.Box(stand, new Vector3(0.25f, 1.2f, 1f), Looks.DeskColor);
@@ -263,6 +266,7 @@ public static class ErrandBuilder
     {
         var o = Shapes.Child(parent, name);
         o.Transform.Position = at;
+        o.Layer = AirportLayers.PickupZones;
         Shapes.Trigger(o, new Vector3(1.8f, 1.6f, 1.8f), new Vector3(0f, 0.8f, 0f));
         var container = Shapes.Child(o, "Quest", new Vector3(0f, 1.9f, 0f));
         var label = container.AddComponent<WorldText>();
@@ -345,6 +349,7 @@ public static class ErrandBuilder
 
         var o = Shapes.Child(root, "Lost And Found");
         o.Transform.Position = LostAndFound;
+        o.Layer = AirportLayers.PickupZones;
         Shapes.Trigger(o, new Vector3(2f, 1.6f, 2f), new Vector3(0f, 0.8f, 0f));
         Shapes.Solid(root, "Lost And Found Desk", LostAndFound + new Vector3(-0.9f, 0.5f, 0f), new Vector3(0.6f, 1f, 1.8f), new Color(0.6f, 0.45f, 0.3f));
         var sign = Shapes.Child(o, "Sign", new Vector3(-0.6f, 2.1f, 0f)).AddComponent<WorldText>();
