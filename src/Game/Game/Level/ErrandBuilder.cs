@@ -66,7 +66,7 @@ public static class ErrandBuilder
             lostSpots.Add(Spot(c.Terminal.WingAreas[wing], "Lost Spot", WingLostSpots[wing]));
 
         BuildLuggage(e, shelf);
-        e.LostTemplate = BuildLostTemplate(c, shelf);
+        e.LostTemplate = BuildLostTemplate(shelf);
         BuildTools(c, shelf);
         EmoteLooks.Apply(c.PassengerTemplate);
         QuestBubble(c.PassengerTemplate);
@@ -91,7 +91,7 @@ public static class ErrandBuilder
         e.FetchCompanion._idleKeys.AddRange(["None", "None"]);
         e.FetchCompanion._spawnPoints.AddRange(lostSpots);
 
-        e.Gather = BuildGather(c, root, shelf, quests, e);
+        e.Gather = BuildGather(root, shelf, quests, e);
         e.Mop = BuildMop(c, root, quests, e);
         e.Vending = BuildVending(root, c.Terminal.WingAreas[0], quests, e);
         return e;
@@ -159,7 +159,7 @@ public static class ErrandBuilder
         return item;
     }
 
-    private static LostNPC BuildLostTemplate(AirportContent c, SceneObject shelf)
+    private static LostNPC BuildLostTemplate(SceneObject shelf)
     {
         var lost = Game.AirportPeople.BuildPassengerTemplate<LostNPC>("Lost Companion");
         lost.SceneObject.Transform.Parent!.SetParent(shelf.Transform, false);
@@ -333,9 +333,8 @@ public static class ErrandBuilder
 
     // ---- Gathering ----
 
-    private static QuestGather BuildGather(AirportContent c, SceneObject root, SceneObject shelf, SceneObject quests, ErrandContent e)
+    private static QuestGather BuildGather(SceneObject root, SceneObject shelf, SceneObject quests, ErrandContent e)
     {
-        _ = c;
         var spots = Spots(root, "Gather Spot", GatherSpots);
         var quest = Quest<QuestGather>(quests, "Gather", "Take the lost things to the lost and found", QuestTuning.GatherStars, "heart");
         quest._itemCount = QuestTuning.GatherCount;

@@ -63,7 +63,7 @@ public static class TutorialBuilder
         // 3. Fill a plane: it leaves once its seats are taken.
         var plane = Step(root, guide, "PlaneLeaves", new TutorialHint(
             () => PlaneText(c),
-            () => PlaneTarget(c, guide)));
+            () => PlaneTarget(c)));
         plane.Substep._canCompleteInactive = true;
         guide.FTUE_PlaneLeft.AddPersistentListener(plane.Substep.EventComplete);
 
@@ -111,7 +111,6 @@ public static class TutorialBuilder
             () => "Errands earn stars. Close the list and go!",
             () => TutorialHint.Nowhere,
             () => hud.Close.IsAlive() && hud.Close.SceneObject.ActiveInHierarchy && c.Quests.IsMenuOpen ? hud.Close.SceneObject.GetComponent<UiRect>() : null));
-        close.Substep._canCompleteInactive = false;
         quests.FTUE_CloseQuestMenu.AddPersistentListener(close.Substep.EventComplete);
 
         return manager;
@@ -187,9 +186,8 @@ public static class TutorialBuilder
             : "Bring " + missing.ToString(CultureInfo.InvariantCulture) + " more to fill the plane";
     }
 
-    private static TutorialHint.Place PlaneTarget(AirportContent c, TutorialGuide guide)
+    private static TutorialHint.Place PlaneTarget(AirportContent c)
     {
-        _ = guide;
         if (GateToDeliver(c) is { } deliver && (c.Player.FollowCount >= c.Player.FollowCapacity || NearestIdle(c, FullestGate(c).GateIndex) is null))
             return new TutorialHint.Place(deliver.Transform, false);
         var gate = FullestGate(c);
