@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 using FTUE;
-using Menus;
 using ZorvenikTools.UnlockZone;
 using ZorvenikTools.Vault;
 
