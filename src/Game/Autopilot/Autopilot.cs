@@ -18,6 +18,7 @@ public sealed class Autopilot : Component
 
     [RuntimeState] private readonly AutopilotFinger _finger = new();
     [RuntimeState] private readonly AutopilotPlanner _planner = new();
+    [RuntimeState] private readonly AutopilotMenus _menus = new();
     [RuntimeState] private readonly List<Vector3> _corners = new();
     [RuntimeState] private Player? _player;
     [RuntimeState] private AutopilotGoal _goal = AutopilotGoal.Nothing;
@@ -37,6 +38,8 @@ public sealed class Autopilot : Component
     public AutopilotGoal Goal => _goal;
 
     public AutopilotFinger Finger => _finger;
+
+    public AutopilotMenus Menus => _menus;
 
     /// <summary>Adds an autopilot that survives level loads.</summary>
     public static Autopilot Install()
@@ -73,6 +76,8 @@ public sealed class Autopilot : Component
             _finger.Lift();
             return;
         }
+
+        if (_menus.Handle(_finger, _finger.IsDown ? _finger.Position : ThumbAnchor)) return;
 
         var dt = Time.DeltaTime;
         var me = _player.Transform.Position;
@@ -216,6 +221,8 @@ public sealed class Autopilot : Component
         _walkingFor = 0f;
     }
 
+    private static Vector2 ThumbAnchor => new(Screen.Width * 0.5f, Screen.Height * 0.25f);
+
     private void Steer(Vector3 worldDirection, float dt)
     {
         var cam = Camera.Main;
@@ -227,7 +234,7 @@ public sealed class Autopilot : Component
         var stick = Mathx.SafeNormalize(new Vector2(ix, iy));
         var joystick = _player!.joystick;
         var radius = VirtualJoystick.PxPerCm * (joystick.IsAlive() ? joystick.MovementRadius : 1f);
-        var anchor = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.25f);
+        var anchor = ThumbAnchor;
         if (!_finger.IsDown)
         {
             _finger.Press(anchor);
