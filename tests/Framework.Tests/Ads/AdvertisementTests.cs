@@ -26,13 +26,13 @@ public sealed class AdvertisementTests : FrameworkTestBase
         Host.Step();
         var started = Time.Now;
 
-        var shown = TimeWhen(() => AutoAdsMenu.Instance is { IsDisplayed: true }, 60f) - started;
+        var shown = TimeWhen(() => AutoAdsMenu.Existing is { IsDisplayed: true }, 60f) - started;
         Assert.InRange(shown, countdownAt, countdownAt + 0.05f);
         var requested = TimeWhen(() => sdk.Requests.Count > 0, 60f) - started;
         Assert.InRange(requested, requestAt, requestAt + 0.05f);
         Assert.Equal(("interstitial", "AutoAds"), (sdk.Requests[0].Kind, sdk.Requests[0].Placement));
         // The break is on: the countdown is gone rather than reading 1 over the ad.
-        Assert.False(AutoAdsMenu.Instance!.IsDisplayed);
+        Assert.False(AutoAdsMenu.Existing!.IsDisplayed);
 
         Host.StepSeconds(3f);
         sdk.Answer(true);
@@ -47,8 +47,8 @@ public sealed class AdvertisementTests : FrameworkTestBase
     {
         var sdk = new FakeAds();
         AdsRig.Build(sdk, 30);
-        Assert.True(Host.StepUntil(() => AutoAdsMenu.Instance is { IsDisplayed: true }, 40f));
-        var menu = AutoAdsMenu.Instance!;
+        Assert.True(Host.StepUntil(() => AutoAdsMenu.Existing is { IsDisplayed: true }, 40f));
+        var menu = AutoAdsMenu.Existing!;
         var seen = new List<string>();
         Host.StepUntil(() =>
         {
@@ -66,7 +66,7 @@ public sealed class AdvertisementTests : FrameworkTestBase
         AdsRig.Build(sdk, 30);
         Host.StepSeconds(200f);
         Assert.Empty(sdk.Requests);
-        Assert.False(AutoAdsMenu.Instance is { IsDisplayed: true });
+        Assert.False(AutoAdsMenu.Existing is { IsDisplayed: true });
     }
 
     [Fact]
@@ -81,15 +81,15 @@ public sealed class AdvertisementTests : FrameworkTestBase
         Assert.InRange(TimeWhen(() => sdk.Requests.Count > 0, 60f) - back, 30f, 30.05f);
         sdk.Answer(true);
 
-        Assert.True(Host.StepUntil(() => AutoAdsMenu.Instance is { IsDisplayed: true }, 40f));
+        Assert.True(Host.StepUntil(() => AutoAdsMenu.Existing is { IsDisplayed: true }, 40f));
         World.Current.SendFocus(false);
         World.Current.SendFocus(true);
         var regained = Time.Now;
         Host.Step();
         Assert.False(ads.m_isCountdownStarted);
-        Assert.False(AutoAdsMenu.Instance!.IsDisplayed);
+        Assert.False(AutoAdsMenu.Existing!.IsDisplayed);
         // The next break is announced again, on its new schedule.
-        var announced = TimeWhen(() => AutoAdsMenu.Instance!.IsDisplayed, 40f) - regained;
+        var announced = TimeWhen(() => AutoAdsMenu.Existing!.IsDisplayed, 40f) - regained;
         Assert.InRange(announced, 24.5f, 24.6f);
     }
 
@@ -98,20 +98,20 @@ public sealed class AdvertisementTests : FrameworkTestBase
     {
         var sdk = new FakeAds();
         var ads = AdsRig.Build(sdk, 30);
-        Assert.True(Host.StepUntil(() => AutoAdsMenu.Instance is { IsDisplayed: true }, 40f));
+        Assert.True(Host.StepUntil(() => AutoAdsMenu.Existing is { IsDisplayed: true }, 40f));
         sdk.Interstitial = false;
         Host.StepSeconds(2.1f);
         Assert.False(ads.m_isCountdownStarted);
-        Assert.False(AutoAdsMenu.Instance!.IsDisplayed);
+        Assert.False(AutoAdsMenu.Existing!.IsDisplayed);
 
         sdk.Interstitial = true;
         Host.StepSeconds(2.1f);
         Assert.True(Host.StepUntil(() => sdk.Requests.Count > 0, 10f));
         sdk.Answer(false);
-        Assert.True(Host.StepUntil(() => AutoAdsMenu.Instance!.IsDisplayed, 40f));
+        Assert.True(Host.StepUntil(() => AutoAdsMenu.Existing!.IsDisplayed, 40f));
         ads.SetAutoAds(false);
         Assert.False(ads.m_isCountdownStarted);
-        Assert.False(AutoAdsMenu.Instance!.IsDisplayed);
+        Assert.False(AutoAdsMenu.Existing!.IsDisplayed);
     }
 
     [Fact]

@@ -162,7 +162,8 @@ public sealed class Advertisement : Singleton<Advertisement>
             var late = now - (m_lastAdsAt + interval - m_autoAdsCountdown - 0.5f);
             Say("Countdown " + late.ToString("0.###", CultureInfo.InvariantCulture) + " s after its time");
             m_isCountdownStarted = true;
-            var menu = AutoAdsMenu.Instance;
+            // Only a countdown we gave the manager a template for: asking for one it cannot make is an error.
+            var menu = _templateRegistered ? AutoAdsMenu.Instance : AutoAdsMenu.Existing;
             if (menu is null)
             {
                 if (!_toldNoCountdown) Log.Warning(LOG_PREFIX + "No countdown menu: breaks come unannounced", this);
@@ -177,7 +178,7 @@ public sealed class Advertisement : Singleton<Advertisement>
         {
             autoAdsDisplayed = true;
             // The break starts now: a countdown still up would read 1 over the ad.
-            if (AutoAdsMenu.Instance is { IsDisplayed: true } shown) shown.Cancel();
+            if (AutoAdsMenu.Existing is { IsDisplayed: true } shown) shown.Cancel();
             ShowInterstitial(m_autoAdsPlacement, _ =>
             {
                 autoAdsDisplayed = false;
@@ -207,7 +208,7 @@ public sealed class Advertisement : Singleton<Advertisement>
     private void CancelCountdown()
     {
         m_isCountdownStarted = false;
-        if (AutoAdsMenu.Instance is { IsDisplayed: true } menu) menu.Cancel();
+        if (AutoAdsMenu.Existing is { IsDisplayed: true } menu) menu.Cancel();
     }
 
     public void ShowBanner(bool force)

@@ -32,6 +32,9 @@ public sealed class AutoAdsMenu : Menu
         }
     }
 
+    /// <summary>The countdown if one was made, without making one.</summary>
+    public static AutoAdsMenu? Existing => m_instance.IsAlive() ? m_instance : null;
+
     public int SecondsLeft => m_duration;
 
     protected override void OnCreated()
