@@ -10,6 +10,7 @@ namespace Engine;
 public abstract class Collider : Component
 {
     private Vector3 _center;
+    private bool _isTrigger;
     private int _shapeVersion;
     [RuntimeState] private int _boundsShapeVersion = -1;
     [RuntimeState] private int _boundsTransformVersion = -1;
@@ -17,7 +18,16 @@ public abstract class Collider : Component
     [RuntimeState] private int _ownerVersion = -1;
     [RuntimeState] private SceneObject? _bodyOwner;
 
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            if (IsActiveAndEnabled) PhysicsWorld.Current.SolidsChanged();
+        }
+    }
 
     /// <summary>Offset of the shape in the object's local space.</summary>
     public Vector3 Center
