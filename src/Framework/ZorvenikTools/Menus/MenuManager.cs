@@ -38,6 +38,17 @@ public sealed class MenuManager : Singleton<MenuManager>
         Managed = 2,
     }
 
+    /// <summary>What an authoring tool gives a new menu; the running game never reads it.</summary>
+    [Serializable]
+    public sealed class NewMenuSettings
+    {
+        public string Path = "Menus";
+        public EMenuInstanceMode MenuInstanceMode = EMenuInstanceMode.Persistent;
+        public int Layer = 5;
+        public bool CreateSafeArea = true;
+        public NewCanvasSettings CanvasSettings = new();
+    }
+
     public const string CLONE = "(Clone)";
     public const string UI_COLLECT_NAME = "UiCollect";
     public const int BlockerSortOrder = 999999;
