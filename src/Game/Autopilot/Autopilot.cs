@@ -222,7 +222,22 @@ public sealed class Autopilot : Component
         _walkingFor = 0f;
     }
 
-    private static Vector2 ThumbAnchor => new(Screen.Width * 0.5f, Screen.Height * 0.25f);
+    // Where the thumb lands: low in the middle, or beside it when a button or menu sits there (a press on those
+    // belongs to them and would not steer).
+    private static readonly Vector2[] s_thumbSpots = [new(0.5f, 0.25f), new(0.5f, 0.15f), new(0.3f, 0.25f), new(0.7f, 0.25f), new(0.5f, 0.35f)];
+
+    private static Vector2 ThumbAnchor
+    {
+        get
+        {
+            foreach (var f in s_thumbSpots)
+            {
+                var p = new Vector2(Screen.Width * f.X, Screen.Height * f.Y);
+                if (!UiCanvas.IsTouchCaught(p)) return p;
+            }
+            return new Vector2(Screen.Width * 0.5f, Screen.Height * 0.25f);
+        }
+    }
 
     private void Steer(Vector3 worldDirection, float dt)
     {

@@ -292,6 +292,33 @@ public sealed class MenuStateTests : FrameworkTestBase
     }
 
     [Fact]
+    public void The_ui_camera_is_stacked_once_and_is_on_while_a_camera_menu_is_enabled()
+    {
+        Assert.Null(_manager.ScreenSpaceCamera);
+        var main = new SceneObject("Main").AddComponent<Camera>();
+        _manager.UseScreenSpaceCamera = true;
+        var cam = _manager.ScreenSpaceCamera!;
+        Assert.Same(cam, _manager.ScreenSpaceCamera);
+        Assert.Same(main, _manager.ScreenSpaceCameraStackedIn);
+        Assert.True(cam.IsOverlay);
+        Assert.False(cam.CameraEnabled);
+
+        var a = A;
+        var b = B;
+        a.renderMode = MenuRenderMode.ScreenSpaceCamera;
+        b.renderMode = MenuRenderMode.ScreenSpaceCamera;
+        a.ShowImmediately();
+        b.ShowImmediately();
+        Assert.True(_manager.ScreenSpaceIsActive);
+        Assert.True(cam.CameraEnabled);
+        a.HideImmediately();
+        Assert.True(cam.CameraEnabled);
+        b.HideImmediately();
+        Assert.False(cam.CameraEnabled);
+        Assert.Same(main, Camera.Main);
+    }
+
+    [Fact]
     public void Invisible_mode_drives_only_the_listed_menus()
     {
         var a = A;

@@ -47,6 +47,9 @@ public abstract class Menu : Component, IUiTouchCatcher
     /// <summary>Bit k stands for tag number k of the manager's tag list; -1 is every tag, 0 none.</summary>
     public int Tags;
 
+    /// <summary>How this menu's canvas draws: over the screen unless it asks for the UI camera.</summary>
+    public MenuRenderMode renderMode = MenuRenderMode.ScreenSpaceOverlay;
+
     public Basics basics = new();
     public Events events = new();
 
@@ -75,8 +78,7 @@ public abstract class Menu : Component, IUiTouchCatcher
 
     public bool InInvisibleList => MenuVisibility is { InInvisibleList: true };
 
-    /// <summary>Our canvases all draw over the screen.</summary>
-    public MenuRenderMode RenderMode => MenuRenderMode.ScreenSpaceOverlay;
+    public MenuRenderMode RenderMode => renderMode;
 
     public UiCanvas? Canvas => m_canvas.IsAlive() ? m_canvas : m_canvas = GetComponent<UiCanvas>();
 

@@ -38,6 +38,17 @@ public sealed class MenuManager : Singleton<MenuManager>
         Managed = 2,
     }
 
+    /// <summary>What an authoring tool gives a new menu; the running game never reads it.</summary>
+    [Serializable]
+    public sealed class NewMenuSettings
+    {
+        public string Path = "Menus";
+        public EMenuInstanceMode MenuInstanceMode = EMenuInstanceMode.Persistent;
+        public int Layer = 5;
+        public bool CreateSafeArea = true;
+        public NewCanvasSettings CanvasSettings = new();
+    }
+
     public const string CLONE = "(Clone)";
     public const string UI_COLLECT_NAME = "UiCollect";
     public const int BlockerSortOrder = 999999;
@@ -51,6 +62,7 @@ public sealed class MenuManager : Singleton<MenuManager>
     public Transition? _defaultTransitionOut;
     public bool UseScreenSpaceCamera;
     public SceneObject? _uiCollectTemplate;
+    public SceneObject? _screenSpaceCameraTemplate;
 
     public Action<Menu>? OnMenuEnabled;
     public Action<Menu>? OnMenuDisabled;
@@ -67,6 +79,8 @@ public sealed class MenuManager : Singleton<MenuManager>
     [RuntimeState] private int _screenSpaceMenusShowing;
     [RuntimeState] private bool _initialised;
     [RuntimeState] private UiCollect? m_uiCollect;
+    [RuntimeState] private ScreenSpaceCamera? m_screenSpaceCamera;
+    [RuntimeState] private Camera? _screenSpaceCameraStackedIn;
 
     /// <summary>Whether a manager exists (none is ever created on demand).</summary>
     public static bool Exists => HasInstance;
@@ -89,6 +103,29 @@ public sealed class MenuManager : Singleton<MenuManager>
 
     /// <summary>The tag list that authoring tools show: the tag file's, else the manager's own, else "Default".</summary>
     public string[] MenusTags => MenuTags.Instance?.Tags ?? (_menusTags.Length > 0 ? _menusTags : DefaultMenusTags);
+
+    /// <summary>The UI camera, made on first use; none unless <see cref="UseScreenSpaceCamera"/> is set.</summary>
+    public ScreenSpaceCamera? ScreenSpaceCamera
+    {
+        get
+        {
+            if (!UseScreenSpaceCamera) return null;
+            if (!m_screenSpaceCamera.IsAlive()) m_screenSpaceCamera = global::ZorvenikTools.Menus.ScreenSpaceCamera.Instance;
+            if (!m_screenSpaceCamera.IsAlive())
+            {
+                var obj = _screenSpaceCameraTemplate.IsAlive() ? Instantiate(_screenSpaceCameraTemplate) : new SceneObject(nameof(global::ZorvenikTools.Menus.ScreenSpaceCamera));
+                obj.SetActive(true);
+                obj.Name = obj.Name.Replace(CLONE, string.Empty, StringComparison.Ordinal);
+                m_screenSpaceCamera = obj.GetComponent<ScreenSpaceCamera>() ?? obj.AddComponent<ScreenSpaceCamera>();
+                m_screenSpaceCamera.CameraEnabled = _screenSpaceMenusShowing > 0;
+            }
+            Stack(m_screenSpaceCamera);
+            return m_screenSpaceCamera;
+        }
+    }
+
+    /// <summary>The camera whose stack holds the UI camera, if it was stacked.</summary>
+    public Camera? ScreenSpaceCameraStackedIn => _screenSpaceCameraStackedIn.IsAlive() ? _screenSpaceCameraStackedIn : null;
 
     /// <summary>Whether any enabled menu draws through the UI camera.</summary>
     public bool ScreenSpaceIsActive => _screenSpaceMenusShowing > 0;
@@ -423,13 +460,21 @@ public sealed class MenuManager : Singleton<MenuManager>
 
     public void MenuWasEnabled(Menu menu)
     {
-        if (menu.RenderMode == MenuRenderMode.ScreenSpaceCamera) _screenSpaceMenusShowing++;
+        if (menu.RenderMode == MenuRenderMode.ScreenSpaceCamera)
+        {
+            _screenSpaceMenusShowing++;
+            if (_screenSpaceMenusShowing > 0 && ScreenSpaceCamera is { } cam) cam.CameraEnabled = true;
+        }
         OnMenuEnabled?.Invoke(menu);
     }
 
     public void MenuWasDisabled(Menu menu)
     {
-        if (menu.RenderMode == MenuRenderMode.ScreenSpaceCamera) _screenSpaceMenusShowing--;
+        if (menu.RenderMode == MenuRenderMode.ScreenSpaceCamera)
+        {
+            _screenSpaceMenusShowing--;
+            if (_screenSpaceMenusShowing <= 0 && UseScreenSpaceCamera && m_screenSpaceCamera.IsAlive()) m_screenSpaceCamera.CameraEnabled = false;
+        }
         OnMenuDisabled?.Invoke(menu);
     }
 
@@ -456,6 +501,16 @@ public sealed class MenuManager : Singleton<MenuManager>
         foreach (var t in list) sb.Append(' ').Append(t.IsAlive() ? t.Name : "none").Append(',');
         sb.Length--;
         return sb.ToString();
+    }
+
+    // Our renderer has no camera stack: stacking only records the scene camera it goes over, once.
+    private void Stack(ScreenSpaceCamera cam)
+    {
+        if (_screenSpaceCameraStackedIn.IsAlive()) return;
+        var main = Camera.Main;
+        if (!main.IsAlive()) return;
+        cam.SetOverlay();
+        _screenSpaceCameraStackedIn = main;
     }
 
     private static IEnumerator Finishing(IEnumerator routine, TransitionRecord rec, Action end)
