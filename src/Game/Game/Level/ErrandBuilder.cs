@@ -44,8 +44,15 @@ public static class ErrandBuilder
     public static readonly Vector3[] Spills = [new(-2f, 0f, 1.5f), new(3.5f, 0f, -6f)];
     public static readonly Vector3[] WingSpills = [new(15f, 0f, 4f), new(-15f, 0f, 4f)];
 
-    /// <summary>Vending machines stand against the hall's side walls; the spot to mend one is in front of it.</summary>
-    public static readonly Vector3[] Machines = [new(-9.4f, 0f, 2f), new(9.4f, 0f, 2f)];
+    /// <summary>
+    /// Vending machines stand against the hall's side walls south of the wings, the part that stays when a wing
+    /// opens: further north the wall goes with the wing divider and a machine would stand in the walkway, where
+    /// passengers walking straight to a gate's line bump into it and never reach the line.
+    /// </summary>
+    public static readonly Vector3[] Machines = [new(-9.4f, 0f, -9.3f), new(9.4f, 0f, -9.3f)];
+
+    /// <summary>How far in front of its machine the spot to mend it is: clear of the upgraders beside it.</summary>
+    public const float MachineFront = 1.2f;
 
     private static readonly Color ItemHalo = new(1f, 0.93f, 0.35f, 1f);
     private static readonly Color MopColor = new(0.25f, 0.55f, 0.95f);
@@ -309,7 +316,7 @@ public static class ErrandBuilder
             var machine = Shapes.Solid(root, "Vending Machine", at + new Vector3(0f, 1f, 0f), new Vector3(0.8f, 2f, 1.1f), new Color(0.2f, 0.45f, 0.75f));
             var glow = Shapes.Child(machine, "Lights", new Vector3(-side * 0.41f, 0.3f, 0f));
             Paint.Box(glow, new Vector3(0.02f, 0.9f, 0.8f), new Color(0.75f, 0.95f, 1f));
-            var zone = UseZone<VendingUseZone>(root, "Vending Repair", at - new Vector3(side * 1.4f, 0f, 0f), Player.ItemType.BOX);
+            var zone = UseZone<VendingUseZone>(root, "Vending Repair", at - new Vector3(side * MachineFront, 0f, 0f), Player.ItemType.BOX);
             zone._toHide.Add(glow);
             var broken = Shapes.Child(zone._questContainer!, "Out Of Order", new Vector3(0f, -0.5f, 0f)).AddComponent<WorldText>();
             broken.Size = 0.3f;
