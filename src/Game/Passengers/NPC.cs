@@ -12,6 +12,9 @@ using ZorvenikTools.UnlockZone;
 public partial class NPC : SimpleCharacterController, IFollowable
 {
     private const int MaxReachTests = 50;
+
+    /// <summary>How long a leaving passenger waits at the door for its companion before both are removed.</summary>
+    public const float CompanionWaitSeconds = 10f;
     private static readonly string[] s_happyEmotes = { "Happy", "Smile", "None" };
 
     private static bool _toggleColoredCircle = true;
@@ -62,13 +65,14 @@ public partial class NPC : SimpleCharacterController, IFollowable
     [RuntimeState] protected Player? _playerRef;
     [RuntimeState] protected IFetchQuestTarget? _questTarget;
     [RuntimeState] protected float _followOffset;
-    [RuntimeState] protected readonly List<Vector3> _lastPositions = new();
+    [RuntimeState] protected readonly FollowTrail _lastPositions = new();
     [RuntimeState] protected float _positionTrackingTime;
     [RuntimeState] protected readonly List<NPC> _followers = new();
     [RuntimeState] protected INPCAreas? _npcManager;
     [RuntimeState] protected float _defaultSpeed;
     [RuntimeState] private Action? _idleAction;
-    [RuntimeState] private string[]? _idleEmotes;
+    [RuntimeState] private string? _idleGateEmote;
+    [RuntimeState] private float _companionWait;
 
     public int GateIndex => _gateIndex;
 
@@ -134,7 +138,7 @@ public partial class NPC : SimpleCharacterController, IFollowable
         }
 
         _gateIndex = gateIndex;
-        _idleEmotes = null;
+        _idleGateEmote = null;
         if (gateIndex == -1)
         {
             if (_interacter.IsAlive()) _interacter.Enabled = false;
@@ -236,6 +240,15 @@ public partial class NPC : SimpleCharacterController, IFollowable
         Transform.Forward = SimpleMover.RotateTowards(forward, Mathx.SafeNormalize(to), MathF.Max(0f, turnSpeed) * Time.DeltaTime, 1f);
     }
 
+    private string GateEmote() => _gateIndex switch
+    {
+        0 => "Gate0",
+        1 => "Gate1",
+        2 => "Gate2",
+        3 => "Gate3",
+        _ => _idleGateEmote ??= "Gate" + _gateIndex.ToString(System.Globalization.CultureInfo.InvariantCulture),
+    };
+
     public virtual void IdleEmoji()
     {
         _emojiElapsedTime += Time.DeltaTime;
@@ -243,8 +256,14 @@ public partial class NPC : SimpleCharacterController, IFollowable
         _emojiElapsedTime = 0f;
         if (_gateIndex >= 0 && _emoji.IsAlive())
         {
-            _idleEmotes ??= new[] { "Sad", "Gate" + _gateIndex.ToString(System.Globalization.CultureInfo.InvariantCulture), "Confusion", "Confusion", "Confusion", "Thinking" };
-            _emoji.RandomAmong(_idleEmotes);
+            // One of six, as a list of Sad, the gate's own face, three Confusions and Thinking would give.
+            _emoji.SetEmote(Rand.Range(0, 6) switch
+            {
+                0 => "Sad",
+                1 => GateEmote(),
+                5 => "Thinking",
+                _ => "Confusion",
+            });
         }
         _currentEmojiCooldown = Rand.Range(_minEmojiCooldown, _maxEmojiCooldown);
     }
@@ -333,8 +352,19 @@ public partial class NPC : SimpleCharacterController, IFollowable
     public void DoActionLeave()
     {
         if (!_ai.IsAlive() || !_ai.ReachedDestination) return;
-        if (_questTarget is { FetchQuestType: FetchQuestType.FOLLOWER } target && target is Component c && c.IsAlive())
-            EngineObject.Destroy(c.SceneObject);
+        // A passenger who found its companion goes out with it: at the door it sends the companion through and waits
+        // for it (a while at most, should the companion be held up), rather than removing it wherever it stands.
+        if (_questTarget is { FetchQuestType: FetchQuestType.FOLLOWER } && _questTarget is NPC companion && companion.IsAlive())
+        {
+            if (companion.Mode != "leave")
+            {
+                companion.SetModeLeave(_currentDestination, 0f);
+                _companionWait = 0f;
+            }
+            _companionWait += Time.DeltaTime;
+            if (_companionWait < CompanionWaitSeconds) return;
+            companion.Destroy();
+        }
         Destroy();
     }
 

@@ -33,6 +33,10 @@ public sealed class WalkwayTests : AirportFixture
     [InlineData(3, -6.5f, 2.5f)]
     [InlineData(0, -14f, 2.5f)]
     [InlineData(2, 5f, -2f)]
+    [InlineData(2, 7.5f, 7f)]
+    [InlineData(3, -7.5f, 7f)]
+    [InlineData(1, 14f, 7f)]
+    [InlineData(0, -14f, 7f)]
     [InlineData(3, -5f, -2f)]
     public void Passengers_handed_over_across_the_hall_and_the_wings_reach_their_gates_line(int gateIndex, float fromX, float fromZ)
     {
