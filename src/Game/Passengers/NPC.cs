@@ -12,6 +12,9 @@ using ZorvenikTools.UnlockZone;
 public partial class NPC : SimpleCharacterController, IFollowable
 {
     private const int MaxReachTests = 50;
+
+    /// <summary>How long a leaving passenger waits at the door for its companion before both are removed.</summary>
+    public const float CompanionWaitSeconds = 10f;
     private static readonly string[] s_happyEmotes = { "Happy", "Smile", "None" };
 
     private static bool _toggleColoredCircle = true;
@@ -69,6 +72,7 @@ public partial class NPC : SimpleCharacterController, IFollowable
     [RuntimeState] protected float _defaultSpeed;
     [RuntimeState] private Action? _idleAction;
     [RuntimeState] private string? _idleGateEmote;
+    [RuntimeState] private float _companionWait;
 
     public int GateIndex => _gateIndex;
 
@@ -348,8 +352,19 @@ public partial class NPC : SimpleCharacterController, IFollowable
     public void DoActionLeave()
     {
         if (!_ai.IsAlive() || !_ai.ReachedDestination) return;
-        if (_questTarget is { FetchQuestType: FetchQuestType.FOLLOWER } target && target is Component c && c.IsAlive())
-            EngineObject.Destroy(c.SceneObject);
+        // A passenger who found its companion goes out with it: at the door it sends the companion through and waits
+        // for it (a while at most, should the companion be held up), rather than removing it wherever it stands.
+        if (_questTarget is { FetchQuestType: FetchQuestType.FOLLOWER } && _questTarget is NPC companion && companion.IsAlive())
+        {
+            if (companion.Mode != "leave")
+            {
+                companion.SetModeLeave(_currentDestination, 0f);
+                _companionWait = 0f;
+            }
+            _companionWait += Time.DeltaTime;
+            if (_companionWait < CompanionWaitSeconds) return;
+            companion.Destroy();
+        }
         Destroy();
     }
 

@@ -92,7 +92,15 @@ public sealed class ErrandTests : AirportFixture
         // A new filler takes the leaver's place.
         Assert.Equal(AirportTuning.FillerCount, Level.Spawner.BonusNPCs.Count);
         Teleport(AirportLayout.PlayerStart + new Vector3(5f, 0f, 5f));
-        Assert.True(Host.StepUntil(() => giver.IsGone() && lost.IsGone(), 60f), "both leave the terminal");
+        var door = giver.CurrentDestination;
+        var lastSeen = lost.Transform.Position;
+        Assert.True(Host.StepUntil(() =>
+        {
+            if (lost.IsAlive()) lastSeen = lost.Transform.Position;
+            return giver.IsGone() && lost.IsGone();
+        }, 60f), "both leave the terminal");
+        // Out through the door after its passenger, not taken away wherever it stood when the passenger got there.
+        Assert.InRange(Vector3.Distance(new Vector3(lastSeen.X, 0f, lastSeen.Z), new Vector3(door.X, 0f, door.Z)), 0f, 1f);
     }
 
     [Fact]
