@@ -380,6 +380,7 @@ public sealed class AudioManagerTests : FrameworkTestBase
     [Fact]
     public void A_flat_sound_played_on_a_channel_with_a_spatial_blend_warns_and_an_object_without_data_errs()
     {
+        ExpectError("there is no AudioData attached to");
         CaptureLog();
         var odd = Data("Odd");
         odd.spatialBlend = 0.3f;
