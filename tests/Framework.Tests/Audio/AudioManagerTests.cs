@@ -335,9 +335,11 @@ public sealed class AudioManagerTests : FrameworkTestBase
 
         // Once the game's manager stands, a later empty one is the newcomer that is turned away.
         Host.Step();
-        var late = new SceneObject("Late").AddComponent<AudioManager>();
+        var voices = EngineObject.FindAll<AudioObject>().Count;
+        var late = Manager(1f, Channel("Late", 3, true, Data("Other")));
         Assert.Same(built, AudioManager.Instance);
         Assert.True(late.IsDestroyPending || !late.IsAlive());
+        Assert.Equal(voices, EngineObject.FindAll<AudioObject>().Count);
     }
 
     [Theory]
