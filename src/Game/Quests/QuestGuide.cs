@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Game;
 
 /// <summary>
 /// Where an errand leads next, seen from the player: the thing to fetch or take until it is in hand, then the place

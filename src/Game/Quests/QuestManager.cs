@@ -1,6 +1,5 @@
 using System.Globalization;
 using Engine;
-using Game;
 using ZorvenikTools.Core.DesignPatterns;
 using ZorvenikTools.Quelt;
 

@@ -64,7 +64,7 @@ public static class ErrandBuilder
             lostSpots.Add(Spot(c.Terminal.WingAreas[wing], "Lost Spot", WingLostSpots[wing]));
 
         BuildLuggage(e, shelf);
-        e.LostTemplate = BuildLostTemplate(c, shelf);
+        e.LostTemplate = BuildLostTemplate(shelf);
         BuildTools(c, shelf);
         EmoteLooks.Apply(c.PassengerTemplate);
         QuestBubble(c.PassengerTemplate);
@@ -155,7 +155,7 @@ public static class ErrandBuilder
         return item;
     }
 
-    private static LostNPC BuildLostTemplate(AirportContent c, SceneObject shelf)
+    private static LostNPC BuildLostTemplate(SceneObject shelf)
     {
         var lost = Game.AirportPeople.BuildPassengerTemplate<LostNPC>("Lost Companion");
         lost.SceneObject.Transform.Parent!.SetParent(shelf.Transform, false);
