@@ -32,6 +32,12 @@ public sealed class RunOptions
 
     public bool Autoplay { get; set; }
 
+    /// <summary>Leaves advertising out: no banner, no breaks, no rewarded offers.</summary>
+    public bool NoAds { get; set; }
+
+    /// <summary>Seconds between automatic ad breaks, in place of the game's own period.</summary>
+    public int? AdsEvery { get; set; }
+
     public string? LogFile { get; set; }
 
     public bool Summary { get; set; }
@@ -79,6 +85,8 @@ public sealed class RunOptions
           --seed N            seed the random source
           --tap T             tap the middle of the screen at T seconds (may repeat)
           --autoplay          the built-in autopilot plays
+          --no-ads            no advertising: no banner, no breaks, no rewarded offers
+          --ads-every S       seconds between automatic ad breaks (the game's own: 90)
           --log FILE          also append every log line to FILE (UTC time and level on each line)
           --log-level LEVEL   least level logged: debug, message, warning or error (message)
           --quiet             only warnings and errors on the console
@@ -118,6 +126,8 @@ public sealed class RunOptions
                     case "--seed": o.Seed = WholeNumber(a, Next()); break;
                     case "--tap": o.Taps.Add((float)NonNegativeSeconds(a, Next())); break;
                     case "--autoplay": o.Autoplay = true; break;
+                    case "--no-ads": o.NoAds = true; break;
+                    case "--ads-every": o.AdsEvery = PositiveInt(a, Next()); break;
                     case "--log": o.LogFile = Next(); break;
                     case "--summary": o.Summary = true; break;
                     case "--fps": o.FrameRate = PositiveInt(a, Next()); break;

@@ -27,6 +27,8 @@ public static class GameMenus
         Menus.AudioDemoPanel.Template(),
         Menus.QuestMenu.Template(),
         Menus.FTUEMenu.Template(),
+        Menus.BoostButton.Template(),
+        Menus.FreeUpgradeButton.Template(),
     ];
 
     private static void InstallSwitch(MenuManager manager)
