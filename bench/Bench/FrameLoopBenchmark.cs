@@ -31,8 +31,8 @@ public class FrameLoopBenchmark
 
     public sealed class Spinner : Component
     {
-        private float _angle;
+        public float Angle;
 
-        protected override void OnFrame() => _angle += Time.DeltaTime;
+        protected override void OnFrame() => Angle += Time.DeltaTime;
     }
 }

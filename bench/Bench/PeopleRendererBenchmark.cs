@@ -36,7 +36,7 @@ public class PeopleRendererBenchmark
         RL.SetConfigFlags(ConfigFlags.Msaa4xHint);
         RL.InitWindow(540, 960, "People renderer benchmark");
         RL.SetTargetFPS(0);
-        World.Reset();
+        GlobalState.Reset();
         World.Current.Screen.Width = 540;
         World.Current.Screen.Height = 960;
 

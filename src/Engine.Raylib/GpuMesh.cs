@@ -28,6 +28,8 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
         for (var i = 0; i < b.Indices.Count; i++) mesh.Indices[i] = b.Indices[i];
         RL.UploadMesh(ref mesh, false);
+        // Without vertex arrays (old drivers) Raylib still draws from the buffers; with neither nothing shows.
+        if (mesh.VaoId == 0 && (mesh.VboId == null || mesh.VboId[0] == 0)) Log.Error($"A mesh of {b.Indices.Count / 3} triangles could not be sent to the graphics card");
         _mesh = mesh;
     }
 

@@ -11,17 +11,31 @@ internal static partial class QuietStderr
     public static void Run(Action action)
     {
         var saved = -1;
+        string? problem = null;
         if (OperatingSystem.IsLinux())
         {
             try
             {
                 Console.Error.Flush();
                 var devNull = Open("/dev/null", 1);
-                if (devNull >= 0)
+                if (devNull < 0)
+                {
+                    problem = "cannot open /dev/null";
+                }
+                else
                 {
                     saved = Dup(2);
-                    if (saved >= 0) Dup2(devNull, 2);
-                    Close(devNull);
+                    if (saved < 0)
+                    {
+                        problem = "cannot copy standard error";
+                    }
+                    else if (Dup2(devNull, 2) < 0)
+                    {
+                        problem = "cannot point standard error at /dev/null";
+                        Close(saved);
+                        saved = -1;
+                    }
+                    if (Close(devNull) < 0) problem ??= "cannot close /dev/null";
                 }
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -37,9 +51,11 @@ internal static partial class QuietStderr
         {
             if (saved >= 0)
             {
-                Dup2(saved, 2);
-                Close(saved);
+                if (Dup2(saved, 2) < 0) problem = "cannot give standard error back";
+                if (Close(saved) < 0) problem ??= "cannot close the copy of standard error";
             }
+            // Told only now, when standard error is back (or, if it could not be, through the log file).
+            if (problem is not null) Log.Warning($"Quieting the sound library's start-up lines failed: {problem}");
         }
     }
 

@@ -14,6 +14,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     private readonly Dictionary<int, Voice> _voices = new();
     private readonly List<int> _finished = new(64);
     private readonly Stack<Voice> _spare = new(64);
+    private readonly HashSet<AudioClip> _voiceless = new(ReferenceEqualityComparer.Instance);
     private int _nextId;
 
     public bool IsAudible => true;
@@ -24,6 +25,11 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         if (Load(clip) is not { } sound) return default;
         var alias = RL.LoadSoundAlias(sound);
+        if (!RL.IsSoundValid(alias))
+        {
+            if (_voiceless.Add(clip)) Log.Warning($"Cannot play the sound \"{clip.Name}\": no voice could be made for it");
+            return default;
+        }
         RL.SetSoundVolume(alias, volume);
         RL.SetSoundPitch(alias, MathF.Abs(pitch));
         RL.PlaySound(alias);

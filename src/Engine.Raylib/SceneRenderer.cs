@@ -41,35 +41,52 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         _disc = new GpuMesh(MeshBuilder.Disc());
 
-        var lit = LoadInstancedShader(Shaders.LitVertex, Shaders.LitFragment);
-        _lightDirLoc = RL.GetShaderLocation(lit, "lightDir");
-        _lightColorLoc = RL.GetShaderLocation(lit, "lightColor");
-        _skyLoc = RL.GetShaderLocation(lit, "skyAmbient");
-        _groundLoc = RL.GetShaderLocation(lit, "groundAmbient");
-        _litMaterial = RL.LoadMaterialDefault();
+        var lit = LoadInstancedShader("lit", Shaders.LitVertex, Shaders.LitFragment);
+        _lightDirLoc = Location(lit, "lit", "lightDir", false);
+        _lightColorLoc = Location(lit, "lit", "lightColor", false);
+        _skyLoc = Location(lit, "lit", "skyAmbient", false);
+        _groundLoc = Location(lit, "lit", "groundAmbient", false);
+        _litMaterial = LoadMaterial("lit");
         _litMaterial.Shader = lit;
-        _shadowMaterial = RL.LoadMaterialDefault();
-        _shadowMaterial.Shader = LoadInstancedShader(Shaders.ShadowVertex, Shaders.ShadowFragment);
+        _shadowMaterial = LoadMaterial("shadow");
+        _shadowMaterial.Shader = LoadInstancedShader("shadow", Shaders.ShadowVertex, Shaders.ShadowFragment);
 
-        var figure = LoadInstancedShader(Shaders.FigureVertex, Shaders.LitFragment);
-        _figLightDirLoc = RL.GetShaderLocation(figure, "lightDir");
-        _figLightColorLoc = RL.GetShaderLocation(figure, "lightColor");
-        _figSkyLoc = RL.GetShaderLocation(figure, "skyAmbient");
-        _figGroundLoc = RL.GetShaderLocation(figure, "groundAmbient");
-        _figPoseLoc = RL.GetShaderLocation(figure, "pose");
-        _figureMaterial = RL.LoadMaterialDefault();
+        var figure = LoadInstancedShader("figure", Shaders.FigureVertex, Shaders.LitFragment);
+        _figLightDirLoc = Location(figure, "figure", "lightDir", false);
+        _figLightColorLoc = Location(figure, "figure", "lightColor", false);
+        _figSkyLoc = Location(figure, "figure", "skyAmbient", false);
+        _figGroundLoc = Location(figure, "figure", "groundAmbient", false);
+        _figPoseLoc = Location(figure, "figure", "pose", false);
+        _figureMaterial = LoadMaterial("figure");
         _figureMaterial.Shader = figure;
     }
 
     /// <summary>Triangles drawn in the last frame, for the benchmark's report.</summary>
     public int LastTriangles { get; private set; }
 
-    private static Shader LoadInstancedShader(string vs, string fs)
+    private static Shader LoadInstancedShader(string name, string vs, string fs)
     {
         var shader = RL.LoadShaderFromMemory(vs, fs);
-        shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = RL.GetShaderLocation(shader, "mvp");
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(shader, "instanceTransform");
+        // A shader that does not build comes back as the default one, which cannot draw instances.
+        if (!RL.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
+            Log.Error($"The {name} shader did not build; the scene is drawn without it");
+        shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Location(shader, name, "mvp", false);
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Location(shader, name, "instanceTransform", true);
         return shader;
+    }
+
+    private static int Location(Shader shader, string shaderName, string input, bool attribute)
+    {
+        var at = attribute ? RL.GetShaderLocationAttrib(shader, input) : RL.GetShaderLocation(shader, input);
+        if (at < 0) Log.Warning($"The {shaderName} shader has no input \"{input}\"");
+        return at;
+    }
+
+    private static Material LoadMaterial(string name)
+    {
+        var material = RL.LoadMaterialDefault();
+        if (!RL.IsMaterialValid(material)) Log.Error($"The {name} material could not be made");
+        return material;
     }
 
     /// <summary>Draws the scene into the current frame; call between BeginDrawing and the 2D overlay.</summary>

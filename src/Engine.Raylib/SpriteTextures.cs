@@ -25,6 +25,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
             var image = new Image { Data = p, Width = sprite.Width, Height = sprite.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = RL.LoadTextureFromImage(image);
         }
+        if (!RL.IsTextureValid(tex)) Log.Error($"Cannot make a texture of the sprite \"{name}\"");
         RL.GenTextureMipmaps(&tex);
         RL.SetTextureFilter(tex, TextureFilter.Trilinear);
         _textures[sprite] = tex;

@@ -139,12 +139,12 @@ internal static class ObjectCloner
         foreach (var f in FieldsOf(src.GetType()))
         {
             var value = f.GetValue(src);
-            if (!TryCopyValue(value, f.FieldType, map, remap, out var copied)) continue;
+            if (!TryCopyValue(value, map, remap, out var copied)) continue;
             f.SetValue(dst, copied);
         }
     }
 
-    private static bool TryCopyValue(object? value, Type declared, Dictionary<object, object> map, Func<object?, object?> remap, out object? result)
+    private static bool TryCopyValue(object? value, Dictionary<object, object> map, Func<object?, object?> remap, out object? result)
     {
         result = value;
         switch (value)
@@ -173,7 +173,7 @@ internal static class ObjectCloner
             for (var i = 0; i < array.Length; i++)
             {
                 var v = array.GetValue(i);
-                copy.SetValue(TryCopyValue(v, elem, map, remap, out var c) ? c : null, i);
+                copy.SetValue(TryCopyValue(v, map, remap, out var c) ? c : null, i);
             }
             result = copy;
             return true;
@@ -183,7 +183,7 @@ internal static class ObjectCloner
             var src = (IList)value;
             var copy = (IList)Activator.CreateInstance(type, src.Count)!;
             var elem = type.GetGenericArguments()[0];
-            foreach (var v in src) copy.Add(TryCopyValue(v, elem, map, remap, out var c) ? c : null);
+            foreach (var v in src) copy.Add(TryCopyValue(v, map, remap, out var c) ? c : null);
             result = copy;
             return true;
         }

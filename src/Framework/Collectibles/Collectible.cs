@@ -38,7 +38,6 @@ public class Collectible : Component, ITriggerHandler
     [RuntimeState] private ICollecter? _currentCollecter;
     [RuntimeState] private readonly List<ICollecter> collecters = new();
     [RuntimeState] private Routine? _moveToCollecterRoutine;
-    [RuntimeState] private ICollecter? _collecter;
     [RuntimeState] private bool _countedFlight;
     [RuntimeState] private Vector3 _startPosition;
     [RuntimeState] private Vector3 _startScale;
@@ -187,7 +186,6 @@ public class Collectible : Component, ITriggerHandler
         EndFlightCount();
         _moveToCollecterRoutine = null;
         _currentCollecter = null;
-        _collecter = null;
         collecters.Clear();
         var move = MovingToStackTween;
         MovingToStackTween = null;
@@ -236,7 +234,6 @@ public class Collectible : Component, ITriggerHandler
     {
         _activeAnimationCount++;
         _countedFlight = true;
-        _collecter = collecter;
         var t = Transform;
         _startPosition = t.Position;
         _startScale = t.LocalScale;

@@ -1,5 +1,4 @@
 using Engine;
-using ZorvenikTools.Core.DesignPatterns;
 
 namespace ZorvenikFramework;
 

@@ -33,7 +33,7 @@ public sealed class AutopilotPlanner
         var content = AirportContent.Current;
         if (content is not null && content.Root.IsAlive())
         {
-            if (Affordable(content, player, me) is { } pay) return _current = pay;
+            if (Affordable(content, player) is { } pay) return _current = pay;
             if (Tutorial(content, player) is { } lesson) return _current = lesson;
             if (Deliver(content, player, me) is { } deliver) return _current = deliver;
             // Errands pay the stars that open the airport: they come first while the track has steps to fill.
@@ -108,11 +108,11 @@ public sealed class AutopilotPlanner
     {
         var content = AirportContent.Current;
         if (content is null || !content.Root.IsAlive()) return null;
-        if (Affordable(content, player, player.Transform.Position) is not { } pay) return null;
+        if (Affordable(content, player) is not { } pay) return null;
         return _current = pay;
     }
 
-    private AutopilotGoal? Affordable(AirportContent content, Player player, Vector3 me)
+    private AutopilotGoal? Affordable(AirportContent content, Player player)
     {
         var money = player.Money;
         CurrencyUnlockZone? best = null;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using ZorvenikTools.CharacterController.Scripts.Runtime;
-using ZorvenikTools.UnlockZone;
 
 /// <summary>
 /// A lost passenger: it stands and emotes until the player leads it, beside the line, back to the passenger who

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using ZorvenikTools.CharacterController.Scripts.Runtime;
-using ZorvenikTools.TouchInput;
 using ZorvenikTools.UnlockZone;
 using ZorvenikTools.VirtualJoysticks;
 

@@ -4,7 +4,6 @@ using System.Numerics;
 using Engine;
 using Game;
 using ZorvenikTools.Core.DesignPatterns;
-using ZorvenikTools.Core.Save;
 
 /// <summary>
 /// The long-term track: quests grant stars, stars fill the current step, a full step unlocks and the surplus
@@ -39,7 +38,6 @@ public partial class ProgressionManager : Singleton<ProgressionManager>
     [RuntimeState] private float _gaugeFill;
     [RuntimeState] private Routine? _gaugeRoutine;
     [RuntimeState] private Routine? _starRoutine;
-    [RuntimeState] private UiRect? _canvasRect;
 
     /// <summary>Raised after the display was brought up to date (gauge target, texts).</summary>
     public event Action? VisualUpdated;
@@ -86,7 +84,6 @@ public partial class ProgressionManager : Singleton<ProgressionManager>
     protected override void OnFirstFrame()
     {
         OnStart.Invoke();
-        _canvasRect = _canvas.IsAlive() ? _canvas.Rect : null;
         LoadSaveData();
         FastForwardSteps();
     }

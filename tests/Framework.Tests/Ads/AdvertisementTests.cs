@@ -2,7 +2,6 @@ using Engine;
 using Xunit;
 using ZorvenikTools.Core.BuildHelpers;
 using ZorvenikTools.Menus.Utils;
-using ZorvenikTools.QuomManager;
 using ZorvenikTools.QuomManager.Menus;
 
 namespace Framework.Tests.Ads;

@@ -1,6 +1,5 @@
 using Engine;
 using Xunit;
-using ZorvenikTools.QuomManager;
 using ZorvenikTools.QuomManager.Advertisements;
 using ZorvenikTools.QuomManager.Menus.Utils;
 using ZorvenikTools.QuomManager.RewardedButtons;

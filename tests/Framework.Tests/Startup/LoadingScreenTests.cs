@@ -1,6 +1,5 @@
 using Engine;
 using Xunit;
-using ZorvenikFramework;
 
 namespace Framework.Tests.Startup;
 

@@ -15,10 +15,10 @@ public sealed class CameraAndZoneTests : AirportFixture
         Player.Account().Gain(Level.Money, 1000, Vector3.Zero);
         Teleport(zone.Transform.Position - new Vector3(0f, 0f, 3f));
         Host.StepSeconds(1.5f);
+        // The camera sits at its offset from the point it follows, which keeps just ahead of the player.
         var camera = Camera.Main!;
-        var offset = Level.Camera.FollowOffset;
-        // The camera keeps its offset from what it follows: the framing point that leads the player inside the terminal.
-        Assert.True(Vector3.Distance(camera.Transform.Position, Level.Camera.Follow!.Position + offset) < 0.1f, camera.Transform.Position.ToString());
+        var follow = Level.Camera.Follow!;
+        Assert.True(Vector3.Distance(camera.Transform.Position, follow.Position + Level.Camera.FollowOffset) < 0.1f, camera.Transform.Position.ToString());
         Assert.Equal(0f, zone.DelayFillAmount);
 
         var fills = new List<float>();
@@ -37,15 +37,20 @@ public sealed class CameraAndZoneTests : AirportFixture
         Assert.Equal(1f, zone.DelayFillAmount);
         Assert.True(Host.StepUntil(() => zone.Level == 1, 3f), "the pad was not bought");
         Assert.True(Money < money);
-
-        // The camera came along, still at the level's offset once it settles.
-        Host.StepSeconds(1.5f);
-        var shown = camera.Transform.Position;
-        Assert.True(Vector3.Distance(shown, Level.Camera.Follow!.Position + offset) < 0.2f, shown.ToString());
         Assert.Equal(0, Errors);
 
-        World.Current.Input.SteerAxis = new Vector2(0f, -1f);
+        // Off the pad to the north and on up the hall: the camera comes along, at its offset once it settles.
+        var cameraBefore = camera.Transform.Position;
+        var playerBefore = Player.Transform.Position;
+        World.Current.Input.SteerAxis = new Vector2(0f, 1f);
         Assert.True(Host.StepUntil(() => zone.Interacters.Count == 0, 5f));
         Assert.Equal(0f, zone.DelayFillAmount);
+        Host.StepSeconds(0.8f);
+        World.Current.Input.SteerAxis = Vector2.Zero;
+        Host.StepSeconds(1.5f);
+        var shown = camera.Transform.Position;
+        Assert.True(Vector3.Distance(shown, follow.Position + Level.Camera.FollowOffset) < 0.2f, shown.ToString());
+        var walked = Player.Transform.Position.Z - playerBefore.Z;
+        Assert.True(walked > 3f && shown.Z - cameraBefore.Z > walked * 0.5f, $"player {walked}, camera {shown.Z - cameraBefore.Z}");
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Game;
 using ZorvenikTools.UnlockZone;
 
 namespace Game.Tests.People;

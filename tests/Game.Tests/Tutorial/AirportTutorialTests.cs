@@ -1,4 +1,3 @@
-using Engine;
 using Game.Level;
 using Game.Tests.Airport;
 using Menus;

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace ZorvenikTools.AudioManager;
 
 public sealed partial class AudioManager

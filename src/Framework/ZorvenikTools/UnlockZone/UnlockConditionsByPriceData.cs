@@ -1,4 +1,3 @@
-using Engine;
 using ZorvenikTools.Vault;
 using VaultApi = ZorvenikTools.Vault.Vault;
 

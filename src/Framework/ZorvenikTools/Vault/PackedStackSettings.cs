@@ -11,11 +11,7 @@ public sealed class PackedStackSettings : StackSettings
     public IntVector3 _max = new(5, 10, 5);
     public StackingModePriority _stackingPriority = StackingModePriority.Surface;
 
-    // Scratch values of the last look-up.
-    [RuntimeState] private int _n;
-    [RuntimeState] private int _a;
-    [RuntimeState] private int _b;
-    [RuntimeState] private int _c;
+    // Scratch value of the last look-up.
     [RuntimeState] private Vector3 _pos;
 
     public override int Max() => _max.x * _max.y * _max.z;
@@ -26,13 +22,9 @@ public sealed class PackedStackSettings : StackSettings
     /// <summary>The cell (x, y, z) of a slot.</summary>
     public (int X, int Y, int Z) CellOf(int slot)
     {
-        _n = slot;
         var (a, b) = _stackingPriority == StackingModePriority.Surface ? (_max.x, _max.z) : (_max.y, _max.x);
         var (q1, r1) = DivRem(slot, a);
         var (q2, r2) = DivRem(q1, b);
-        _a = r1;
-        _b = r2;
-        _c = q2;
         return _stackingPriority == StackingModePriority.Surface ? (r1, q2, r2) : (r2, r1, q2);
     }
 

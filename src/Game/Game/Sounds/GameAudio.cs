@@ -3,7 +3,6 @@ using Engine;
 using Game.Level;
 using ZorvenikTools.AudioManager;
 using ZorvenikTools.TouchInput;
-using ZorvenikTools.UnlockZone;
 using ZorvenikTools.Vault;
 
 namespace Game.Sounds;

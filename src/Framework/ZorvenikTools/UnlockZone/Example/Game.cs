@@ -1,5 +1,4 @@
 using Engine;
-using ZorvenikTools.CameraManager;
 using ZorvenikTools.Core.Save;
 
 namespace ZorvenikTools.UnlockZone.Example;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using ZorvenikTools.CharacterController.Scripts.Runtime;
 
 namespace ZorvenikTools.CharacterController.Examples.Scripts;
