@@ -34,6 +34,8 @@ public static class AirportLevelBuilder
             BuildSpawner(c);
             BuildUpgraders(c);
             BuildProgression(c);
+            c.Progression.StarsOwed = () => PurchaseStars.Owed(c.Upgraders);
+            c.Root.AddComponent<SavedIdsCheck>();
             BuildCamera(c);
             var start = c.Root.AddComponent<AirportStart>();
             start._npcManager = c.Spawner;

@@ -7,7 +7,7 @@ namespace ZorvenikTools.Core.Save;
 /// file. <typeparamref name="T"/> is the record class itself. The file holds the record's public fields and its
 /// fields marked <see cref="SavedFieldAttribute"/>; <see cref="saveFileConfig"/> is not part of it.
 /// </summary>
-public abstract class SaveData<T> : Asset where T : SaveData<T>, new()
+public abstract class SaveData<T> : Asset, ISaveRecord where T : SaveData<T>, new()
 {
     public const string defaultSaveExtension = "save";
     public const string defaultSaveSubFolder = "";
@@ -54,6 +54,20 @@ public abstract class SaveData<T> : Asset where T : SaveData<T>, new()
         if (!loaded) ResetData();
         OnAfterLoad();
         return loaded;
+    }
+
+    string ISaveRecord.FilePath => saveFileConfig.GetFilePath();
+
+    /// <summary>
+    /// Reports values of the file that no play can produce, already replaced by the nearest sound ones: one
+    /// warning, and the file as it is on disk kept aside once (see <see cref="SerializationManager.KeepCopyAside"/>).
+    /// </summary>
+    public void ReportCorrected(IReadOnlyCollection<string> corrections)
+    {
+        if (corrections.Count == 0) return;
+        var path = saveFileConfig.GetFilePath();
+        Log.Warning($"[Save] {Path.GetFileName(path)} held values no play can give, replaced: {string.Join("; ", corrections)}");
+        if (path.Length > 0) SerializationManager.KeepCopyAside(path);
     }
 
     public bool DeleteFile()
