@@ -19,6 +19,9 @@ public abstract class GameTestBase : IDisposable
 
     protected string DataDir { get; }
 
+    /// <summary>The frames per second of the headless host; tests that only need to get through start-up step coarser.</summary>
+    protected virtual int FrameRate => 60;
+
     /// <summary>Every log line of the test, in order.</summary>
     protected List<LogEntry> Logged { get; } = new();
 
@@ -32,7 +35,7 @@ public abstract class GameTestBase : IDisposable
         Log.ResetCounters();
         DataFolder.Override = DataDir;
         Preferences.Reload();
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(FrameRate);
     }
 
     /// <summary>Ends this run through the quit path and starts a new world on the same data folder, like a restart.</summary>
@@ -42,7 +45,7 @@ public abstract class GameTestBase : IDisposable
         World.Reset();
         Logged.Clear();
         Preferences.Reload();
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(FrameRate);
     }
 
     /// <summary>Steps until the log holds <paramref name="line"/>; false after <paramref name="maxSeconds"/>.</summary>

@@ -75,8 +75,7 @@ public static class AtomicFile
             if (!SafeFile.AnythingAt(path)) return null;
             var target = AsideName(path);
             // A rename moves a link, a FIFO or a device node itself, never what it points at.
-            var isFolder = Directory.Exists(path) && new FileInfo(path).LinkTarget is null;
-            if (isFolder) Directory.Move(path, target);
+            if (Directory.Exists(path)) Directory.Move(path, target);
             else File.Move(path, target);
             Log.Warning($"{logTag} Unreadable file kept aside as {Path.GetFileName(target)}");
             return target;
