@@ -186,6 +186,7 @@ public class CurrencyUnlockZone : CollecterZone, IUnlockZone
     private void LevelUp()
     {
         Level += 1;
+        Log.Message(string.Create(CultureInfo.InvariantCulture, $"[Save] {Id} bought level {Level}"));
         var zones = ZoneMaster.SetZoneData(this);
         _account?.Empty();
         if (VaultApi.Data is { } vault) SaveUnit.Write(zones, vault);
