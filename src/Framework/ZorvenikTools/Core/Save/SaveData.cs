@@ -13,6 +13,7 @@ public abstract class SaveData<T> : Asset, ISaveRecord where T : SaveData<T>, ne
     public const string defaultSaveSubFolder = "";
 
     private FileConfiguration _saveFileConfig = new();
+    private bool _keptAside;
 
     /// <summary>Where the record's file lives.</summary>
     public FileConfiguration saveFileConfig
@@ -48,6 +49,7 @@ public abstract class SaveData<T> : Asset, ISaveRecord where T : SaveData<T>, ne
     /// </summary>
     public bool Load()
     {
+        _keptAside = false;
         OnBeforeLoad();
         var path = saveFileConfig.GetFilePath();
         var loaded = path.Length > 0 && SaveManager<T>.LoadTo(this, path);
@@ -67,7 +69,9 @@ public abstract class SaveData<T> : Asset, ISaveRecord where T : SaveData<T>, ne
         if (corrections.Count == 0) return;
         var path = saveFileConfig.GetFilePath();
         Log.Warning($"[Save] {Path.GetFileName(path)} held values no play can give, replaced: {string.Join("; ", corrections)}");
-        if (path.Length > 0) SerializationManager.KeepCopyAside(path);
+        // Once per load: a later correction of the same load would only copy the file as this session rewrote it.
+        if (path.Length > 0 && !_keptAside) SerializationManager.KeepCopyAside(path);
+        _keptAside = true;
     }
 
     public bool DeleteFile()
