@@ -26,8 +26,7 @@ public class AirportBenchmark
     public void Setup()
     {
         Log.EchoToConsole = false;
-        World.Reset();
-        DataFolder.Override = Path.Combine(Path.GetTempPath(), "airport-bench-" + Guid.NewGuid().ToString("N"));
+        GlobalState.Reset(Path.Combine(Path.GetTempPath(), "airport-bench-" + Guid.NewGuid().ToString("N")));
         Rand.Seed(5);
         SceneManager.Register(1, "Airport", _ => AirportLevelBuilder.Build());
         SceneManager.LoadScene(1);
@@ -56,8 +55,7 @@ public class AirportBenchmark
     public void Cleanup()
     {
         var dir = DataFolder.Override;
-        World.Reset();
-        DataFolder.Override = null;
+        GlobalState.Reset();
         try
         {
             if (dir is not null) Directory.Delete(dir, true);

@@ -23,7 +23,7 @@ public class CharacterBodyBenchmark
     public void Setup()
     {
         Log.EchoToConsole = false;
-        World.Reset();
+        GlobalState.Reset();
         _host = new HeadlessHost();
         _bodies.Clear();
         _headings.Clear();

@@ -26,9 +26,8 @@ public class CollectibleFlightBenchmark
     public void Setup()
     {
         Log.EchoToConsole = false;
-        World.Reset();
         _dir = Path.Combine(Path.GetTempPath(), "airport-bench-" + Guid.NewGuid().ToString("N"));
-        DataFolder.Override = _dir;
+        GlobalState.Reset(_dir);
 
         _coins = new Currency { Name = "Coins" };
         var template = new SceneObject("Coin");
@@ -68,8 +67,7 @@ public class CollectibleFlightBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
-        World.Reset();
-        DataFolder.Override = null;
+        GlobalState.Reset();
         try
         {
             Directory.Delete(_dir, true);
@@ -112,9 +110,8 @@ public class VaultSaveBenchmark
     public void Setup()
     {
         Log.EchoToConsole = false;
-        World.Reset();
         _dir = Path.Combine(Path.GetTempPath(), "airport-bench-" + Guid.NewGuid().ToString("N"));
-        DataFolder.Override = _dir;
+        GlobalState.Reset(_dir);
         var coins = new Currency { Name = "Coins" };
         var vault = new SceneObject("Vault").AddComponent<Vault>();
         vault.items = [coins];
@@ -125,8 +122,7 @@ public class VaultSaveBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
-        World.Reset();
-        DataFolder.Override = null;
+        GlobalState.Reset();
         Directory.Delete(_dir, true);
     }
 

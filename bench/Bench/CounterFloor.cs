@@ -10,7 +10,7 @@ internal static class CounterFloor
     public static void Build(int seed)
     {
         Log.EchoToConsole = false;
-        World.Reset();
+        GlobalState.Reset();
         Rand.Seed(seed);
         var floor = new SceneObject("Floor");
         floor.Transform.Position = new Vector3(0, -0.5f, 0);

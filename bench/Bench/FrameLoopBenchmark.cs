@@ -16,7 +16,7 @@ public class FrameLoopBenchmark
     public void Setup()
     {
         Log.EchoToConsole = false;
-        World.Reset();
+        GlobalState.Reset();
         for (var i = 0; i < Components / 10; i++)
         {
             var go = new SceneObject("Obj" + i);

@@ -35,7 +35,7 @@ public class RendererBenchmark
         RL.SetConfigFlags(ConfigFlags.Msaa4xHint);
         RL.InitWindow(540, 960, "Renderer benchmark");
         RL.SetTargetFPS(0);
-        World.Reset();
+        GlobalState.Reset();
         World.Current.Screen.Width = 540;
         World.Current.Screen.Height = 960;
 

@@ -21,9 +21,8 @@ public class SaveBenchmark
     public void Setup()
     {
         Log.EchoToConsole = false;
-        World.Reset();
         _dir = Path.Combine(Path.GetTempPath(), "airport-bench-saves-" + Guid.NewGuid().ToString("N"));
-        DataFolder.Override = _dir;
+        GlobalState.Reset(_dir);
         _zones = AllZoneSaveData.Create(ZoneMaster.c_filename);
         for (var i = 0; i < Zones; i++) _zones.zoneSaveDatas.Add(new ZoneSaveData { Id = "zone_" + i, IsAvailable = i % 2 == 0, Level = i % 7 });
         _zones.Save();
@@ -32,7 +31,7 @@ public class SaveBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
-        DataFolder.Override = null;
+        GlobalState.Reset();
         Directory.Delete(_dir, true);
     }
 

@@ -26,7 +26,7 @@ public class TriggerContactsBenchmark
     public void Setup()
     {
         Log.EchoToConsole = false;
-        World.Reset();
+        GlobalState.Reset();
         _bodies.Clear();
         _homes.Clear();
         var rand = new Random(1);

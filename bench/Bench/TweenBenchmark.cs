@@ -18,7 +18,7 @@ public class TweenBenchmark
     public void Setup()
     {
         Log.EchoToConsole = false;
-        World.Reset();
+        GlobalState.Reset();
         _colours = new Color[Tweens_ / 4];
         for (var i = 0; i < Tweens_ / 4; i++)
         {

@@ -21,8 +21,7 @@ public static class Program
     public static int Run(RunOptions options)
     {
         Log.SetFile(options.LogFile);
-        if (options.DataDir is not null) DataFolder.Override = options.DataDir;
-        var world = World.Current;
+        var world = GlobalState.Reset(options.DataDir);
         if (options.Seed is { } seed) world.Random.Reseed(seed);
         if (options.Reset) DataReset.ClearSaves();
         if (options.Summary)

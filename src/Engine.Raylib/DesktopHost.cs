@@ -134,7 +134,8 @@ public sealed class DesktopHost : IGameHost
 
             world.Input.SubmitWithSources(world.Time.unscaledTime + MathF.Min(delta, world.Time.maximumDeltaTime), _input.Fingers);
             world.Update(delta);
-            _audio.Update(delta);
+            // A silent stand-in keeps its time through the world's own audio step; ticking it here too would end its voices early.
+            if (_audio is RaylibAudioDevice) _audio.Update(delta);
 
             RL.BeginDrawing();
             DrawFrame();

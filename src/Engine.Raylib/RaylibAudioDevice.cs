@@ -12,10 +12,13 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 {
     private readonly Dictionary<AudioClip, Sound?> _sounds = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, Voice> _voices = new();
-    private readonly List<int> _finished = new();
+    private readonly List<int> _finished = new(64);
+    private readonly Stack<Voice> _spare = new(64);
     private int _nextId;
 
     public bool IsAudible => true;
+
+    public void Preload(AudioClip clip) => Load(clip);
 
     public AudioVoice Play(AudioClip clip, float volume, float pitch, bool loop)
     {
@@ -25,7 +28,11 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         RL.SetSoundPitch(alias, MathF.Abs(pitch));
         RL.PlaySound(alias);
         var id = ++_nextId;
-        _voices[id] = new Voice { Sound = alias, Loop = loop };
+        var v = _spare.Count > 0 ? _spare.Pop() : new Voice();
+        v.Sound = alias;
+        v.Loop = loop;
+        v.Paused = false;
+        _voices[id] = v;
         return new AudioVoice(id);
     }
 
@@ -34,6 +41,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         if (!_voices.Remove(voice.Id, out var v)) return;
         RL.StopSound(v.Sound);
         RL.UnloadSoundAlias(v.Sound);
+        _spare.Push(v);
     }
 
     public void Pause(AudioVoice voice)
@@ -66,7 +74,9 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void StopAll()
     {
-        foreach (var id in _voices.Keys.ToArray()) Stop(new AudioVoice(id));
+        _finished.Clear();
+        _finished.AddRange(_voices.Keys);
+        foreach (var id in _finished) Stop(new AudioVoice(id));
     }
 
     public void Update(float realDelta)

@@ -13,7 +13,7 @@ public sealed class StartupSequenceTests
     [Fact]
     public void The_game_starts_play_after_the_first_tap_and_waits_without_one()
     {
-        var tapped = AppRunner.Run(["--headless", "--seconds", "5", "--tap", "2", "--summary", "--data-dir", AppRunner.TempDataDir()]);
+        var tapped = AppRunner.Run(["--headless", "--seconds", "5", "--tap", "3", "--summary", "--data-dir", AppRunner.TempDataDir()]);
         Assert.True(tapped.ExitCode == 0, tapped.StdErr);
         Assert.Equal(Chain, ChainLines(tapped.StdOut));
         Assert.Equal(0, tapped.Summary.GetProperty("errors").GetInt32());

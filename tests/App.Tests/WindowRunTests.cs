@@ -11,9 +11,9 @@ public sealed class WindowRunTests
         VirtualDisplay.Require();
         var dir = AppRunner.TempDataDir();
         var png = Path.Combine(dir, "shots", "out.png");
-        var r = VirtualDisplay.RunScript(VirtualDisplay.GameCommand("--frames", "90", "--screenshot", png, "--summary", "--data-dir", dir));
+        var r = VirtualDisplay.RunScript(VirtualDisplay.GameCommand("--frames", "180", "--screenshot", png, "--summary", "--data-dir", dir));
         Assert.True(r.ExitCode == 0, r.StdOut + r.StdErr);
-        Assert.Equal(90, r.Summary.GetProperty("frames").GetInt32());
+        Assert.Equal(180, r.Summary.GetProperty("frames").GetInt32());
         Assert.Equal(0, r.Summary.GetProperty("errors").GetInt32());
 
         var image = PngImage.Read(png);

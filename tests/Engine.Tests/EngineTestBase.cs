@@ -8,8 +8,7 @@ public abstract class EngineTestBase : IDisposable
     protected EngineTestBase()
     {
         Log.EchoToConsole = false;
-        Log.ResetCounters();
-        World.Reset();
+        GlobalState.Reset();
         Host = new HeadlessHost();
     }
 
@@ -17,7 +16,7 @@ public abstract class EngineTestBase : IDisposable
 
     public virtual void Dispose()
     {
-        World.Reset();
+        GlobalState.Reset();
         GC.SuppressFinalize(this);
     }
 }

@@ -8,12 +8,9 @@ public abstract class FrameworkTestBase : IDisposable
     protected FrameworkTestBase()
     {
         Log.EchoToConsole = false;
-        World.Reset();
-        Log.ResetCounters();
         DataDir = Path.Combine(Path.GetTempPath(), "airport-fw-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
-        DataFolder.Override = DataDir;
-        Preferences.Reload();
+        GlobalState.Reset(DataDir);
         Host = new HeadlessHost();
     }
 
@@ -29,9 +26,7 @@ public abstract class FrameworkTestBase : IDisposable
     public virtual void Dispose()
     {
         Log.MessageLogged -= Logged.Add;
-        World.Reset();
-        DataFolder.Override = null;
-        Preferences.Reload();
+        GlobalState.Reset();
         try
         {
             Directory.Delete(DataDir, true);

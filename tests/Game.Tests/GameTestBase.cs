@@ -31,10 +31,7 @@ public abstract class GameTestBase : IDisposable
     /// <summary>A fresh world, log counters, preferences and host on this test's data folder.</summary>
     protected void NewWorld()
     {
-        World.Reset();
-        Log.ResetCounters();
-        DataFolder.Override = DataDir;
-        Preferences.Reload();
+        GlobalState.Reset(DataDir);
         Host = new HeadlessHost(FrameRate);
     }
 
@@ -42,9 +39,8 @@ public abstract class GameTestBase : IDisposable
     protected void Restart()
     {
         World.Current.Quit();
-        World.Reset();
+        GlobalState.Reset(DataDir);
         Logged.Clear();
-        Preferences.Reload();
         Host = new HeadlessHost(FrameRate);
     }
 
@@ -54,9 +50,7 @@ public abstract class GameTestBase : IDisposable
     public virtual void Dispose()
     {
         Log.MessageLogged -= Logged.Add;
-        World.Reset();
-        DataFolder.Override = null;
-        Preferences.Reload();
+        GlobalState.Reset();
         try
         {
             Directory.Delete(DataDir, true);

@@ -9,6 +9,7 @@ public sealed class AssetRegistry
     {
         if (_byName.ContainsKey(resourceName)) Log.Warning($"Asset \"{resourceName}\" registered again; the new one replaces it");
         _byName[resourceName] = asset;
+        if (asset is Asset a) a.OnLoaded();
     }
 
     public T? Load<T>(string resourceName) where T : class =>

@@ -29,6 +29,12 @@ public static class Audio
 
     public static void Stop(AudioVoice voice) => Device.Stop(voice);
 
+    /// <summary>Decodes a clip ahead of its first play.</summary>
+    public static void Preload(AudioClip? clip)
+    {
+        if (clip.IsAlive()) Device.Preload(clip);
+    }
+
     public static bool IsPlaying(AudioVoice voice) => Device.IsPlaying(voice);
 
     internal static float SafePitch(float pitch) => float.IsFinite(pitch) && pitch != 0f ? Math.Clamp(pitch, -3f, 3f) : 1f;
@@ -66,7 +72,7 @@ public static class Audio
 
         private void Tick()
         {
-            if (_device is SilentAudioDevice s) s.Update(_world.Time.unscaledDeltaTime);
+            if (_device is SilentAudioDevice or RecordingAudioDevice) _device.Update(_world.Time.unscaledDeltaTime);
         }
     }
 }

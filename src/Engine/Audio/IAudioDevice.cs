@@ -10,6 +10,9 @@ public interface IAudioDevice
     /// <summary>False for the silent device.</summary>
     bool IsAudible { get; }
 
+    /// <summary>Decodes a clip now, so that its first play does not stall a frame; a clip is decoded once.</summary>
+    void Preload(AudioClip clip);
+
     AudioVoice Play(AudioClip clip, float volume, float pitch, bool loop);
 
     void Stop(AudioVoice voice);

@@ -8,21 +8,43 @@ namespace Engine;
 public sealed class SilentAudioDevice : IAudioDevice
 {
     private readonly Dictionary<int, Voice> _voices = new();
-    private readonly List<int> _finished = new();
+    private readonly List<int> _finished = new(64);
+    private readonly Stack<Voice> _spare = new(64);
     private int _nextId;
 
     public bool IsAudible => false;
 
     public int PlayingCount => _voices.Count;
 
+    public void Preload(AudioClip clip)
+    {
+    }
+
+    // Voice records are reused, so that a steady stream of plays allocates nothing.
     public AudioVoice Play(AudioClip clip, float volume, float pitch, bool loop)
     {
         var id = ++_nextId;
-        _voices[id] = new Voice { Clip = clip, Pitch = pitch, Loop = loop, Volume = volume };
+        var v = _spare.Count > 0 ? _spare.Pop() : new Voice();
+        v.Clip = clip;
+        v.Pitch = pitch;
+        v.Loop = loop;
+        v.Volume = volume;
+        v.Paused = false;
+        v.Elapsed = 0f;
+        _voices[id] = v;
         return new AudioVoice(id);
     }
 
-    public void Stop(AudioVoice voice) => _voices.Remove(voice.Id);
+    public void Stop(AudioVoice voice)
+    {
+        if (_voices.Remove(voice.Id, out var v)) Release(v);
+    }
+
+    private void Release(Voice v)
+    {
+        v.Clip = null!;
+        _spare.Push(v);
+    }
 
     public void Pause(AudioVoice voice)
     {
@@ -50,7 +72,11 @@ public sealed class SilentAudioDevice : IAudioDevice
 
     public float VolumeOf(AudioVoice voice) => _voices.TryGetValue(voice.Id, out var v) ? v.Volume : 0f;
 
-    public void StopAll() => _voices.Clear();
+    public void StopAll()
+    {
+        foreach (var v in _voices.Values) Release(v);
+        _voices.Clear();
+    }
 
     public void Update(float realDelta)
     {
@@ -61,12 +87,12 @@ public sealed class SilentAudioDevice : IAudioDevice
             v.Elapsed += realDelta * MathF.Max(MathF.Abs(v.Pitch), 0.01f);
             if (v.Elapsed >= v.Clip.Length) _finished.Add(id);
         }
-        foreach (var id in _finished) _voices.Remove(id);
+        foreach (var id in _finished) Stop(new AudioVoice(id));
     }
 
     private sealed class Voice
     {
-        public required AudioClip Clip;
+        public AudioClip Clip = null!;
         public float Pitch;
         public float Volume;
         public bool Loop;

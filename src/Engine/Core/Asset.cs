@@ -6,4 +6,8 @@ namespace Engine;
 /// </summary>
 public abstract class Asset : EngineObject
 {
+    /// <summary>Called when the asset is registered, which is when a game built in code "loads" it.</summary>
+    protected internal virtual void OnLoaded()
+    {
+    }
 }

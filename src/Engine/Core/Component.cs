@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 
 namespace Engine;
 
@@ -32,14 +31,10 @@ namespace Engine;
 public abstract class Component : EngineObject
 {
     [RuntimeState] internal SceneObject sceneObject = null!;
-    [RuntimeState] internal bool created;
-    [RuntimeState] internal bool started;
-    [RuntimeState] internal bool enabledAndActive;
+    [RuntimeState] internal ComponentStage stage;
     [RuntimeState] internal int registryIndex = -1;
-    [RuntimeState] internal int startQueuedFrame = -1;
     [RuntimeState] internal int routineCount;
     [RuntimeState] internal readonly int[] phaseSlots = { -1, -1, -1 };
-    [RuntimeState] internal bool tearingDown;
     private bool _enabled = true;
 
     public SceneObject SceneObject => sceneObject;
@@ -67,7 +62,10 @@ public abstract class Component : EngineObject
     }
 
     /// <summary>Enabled, created and on an object active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => enabledAndActive;
+    public bool IsActiveAndEnabled => stage is ComponentStage.AwaitingFirstFrame or ComponentStage.Running;
+
+    /// <summary><see cref="OnCreated"/> ran and the component is not on its way out.</summary>
+    internal bool IsCreated => stage is ComponentStage.Created or ComponentStage.AwaitingFirstFrame or ComponentStage.Running or ComponentStage.Stopped;
 
     public int ExecutionOrder => ExecutionOrders.Of(GetType());
 
@@ -83,17 +81,33 @@ public abstract class Component : EngineObject
     protected virtual void OnAppPause(bool paused) { }
     protected virtual void OnAppQuit() { }
 
-    internal void CallCreate() => OnCreated();
-    internal void CallEnable() => OnEnabled();
-    internal void CallStart() => OnFirstFrame();
-    internal void CallUpdate() => OnFrame();
-    internal void CallFixedUpdate() => OnPhysicsStep();
-    internal void CallLateUpdate() => OnAfterFrame();
-    internal void CallDisable() => OnDisabled();
-    internal void CallDestroy() => OnDestroyed();
-    internal void CallFocus(bool v) => OnAppFocus(v);
-    internal void CallPause(bool v) => OnAppPause(v);
-    internal void CallQuit() => OnAppQuit();
+    // The engine calls the hooks through these; each bears its hook's name.
+    internal void InvokeOnCreated() => OnCreated();
+    internal void InvokeOnEnabled() => OnEnabled();
+    internal void InvokeOnFirstFrame() => OnFirstFrame();
+    internal void InvokeOnFrame() => OnFrame();
+    internal void InvokeOnPhysicsStep() => OnPhysicsStep();
+    internal void InvokeOnAfterFrame() => OnAfterFrame();
+    internal void InvokeOnDisabled() => OnDisabled();
+    internal void InvokeOnDestroyed() => OnDestroyed();
+    internal void InvokeOnAppFocus(bool focused) => OnAppFocus(focused);
+    internal void InvokeOnAppPause(bool paused) => OnAppPause(paused);
+    internal void InvokeOnAppQuit() => OnAppQuit();
+
+    /// <summary>
+    /// The per-frame hooks this component's class overrides. Read from the hooks themselves (a delegate to a
+    /// virtual method is bound to the override), so a renamed or removed hook is a compile error here.
+    /// </summary>
+    internal FrameHooks OverriddenFrameHooks()
+    {
+        var hooks = FrameHooks.None;
+        if (IsOverridden(OnFrame)) hooks |= FrameHooks.OnFrame;
+        if (IsOverridden(OnPhysicsStep)) hooks |= FrameHooks.OnPhysicsStep;
+        if (IsOverridden(OnAfterFrame)) hooks |= FrameHooks.OnAfterFrame;
+        return hooks;
+    }
+
+    private static bool IsOverridden(Action hook) => hook.Method.DeclaringType != typeof(Component);
 
     public T? GetComponent<T>() where T : class => sceneObject.GetComponent<T>();
 
@@ -121,6 +135,4 @@ public abstract class Component : EngineObject
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
     public void StopAllRoutines() => World.Current.Routines.StopAll(this);
-
-    protected static Vector3 V3(float x, float y, float z) => new(x, y, z);
 }

@@ -12,8 +12,7 @@ public abstract class EngineObject
 {
     private static int s_nextId;
 
-    [RuntimeState] internal bool destroyed;
-    [RuntimeState] internal bool destroyPending;
+    [RuntimeState] internal ObjectLife life;
     [RuntimeState] private readonly int _instanceId = Interlocked.Increment(ref s_nextId);
 
     public virtual string Name { get; set; } = string.Empty;
@@ -21,10 +20,18 @@ public abstract class EngineObject
     public int InstanceId => _instanceId;
 
     /// <summary>True once the object has really been destroyed (after the end of the frame).</summary>
-    public bool IsDestroyed => destroyed;
+    public bool IsDestroyed => life == ObjectLife.Destroyed;
 
     /// <summary>True from the destroy call until the object is really destroyed.</summary>
-    public bool IsDestroyPending => destroyPending && !destroyed;
+    public bool IsDestroyPending => life == ObjectLife.DestroyPending;
+
+    /// <summary>True from the destroy call on, also once destroyed.</summary>
+    internal bool IsDestroyRequested => life != ObjectLife.Alive;
+
+    internal void MarkDestroyPending()
+    {
+        if (life == ObjectLife.Alive) life = ObjectLife.DestroyPending;
+    }
 
     public override string ToString() => $"{Name} ({GetType().Name})";
 
@@ -73,5 +80,5 @@ public abstract class EngineObject
         return (T)copy.ComponentAt(index);
     }
 
-    internal static bool IsLive([NotNullWhen(true)] EngineObject? obj) => obj is not null && !obj.destroyed;
+    internal static bool IsLive([NotNullWhen(true)] EngineObject? obj) => obj is not null && !obj.IsDestroyed;
 }

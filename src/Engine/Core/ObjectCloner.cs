@@ -92,7 +92,7 @@ internal static class ObjectCloner
         map[src.Transform] = dst.Transform;
         foreach (var c in src.components)
         {
-            if (c.destroyed) continue;
+            if (c.IsDestroyed) continue;
             var cc = (Component)CreateInstance(c.GetType());
             dst.Attach(cc);
             map[c] = cc;

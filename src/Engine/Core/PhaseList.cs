@@ -48,7 +48,7 @@ internal sealed class PhaseList
         if (!_iterating) Compact();
     }
 
-    public void Run(CallbackMask which)
+    public void Run(FrameHooks which)
     {
         _iterating = true;
         try
@@ -59,14 +59,14 @@ internal sealed class PhaseList
                 for (var i = 0; i < items.Count; i++)
                 {
                     var c = items[i];
-                    if (c is null || !c.enabledAndActive) continue;
+                    if (c is null || !c.IsActiveAndEnabled) continue;
                     try
                     {
                         switch (which)
                         {
-                            case CallbackMask.Update: c.CallUpdate(); break;
-                            case CallbackMask.FixedUpdate: c.CallFixedUpdate(); break;
-                            case CallbackMask.LateUpdate: c.CallLateUpdate(); break;
+                            case FrameHooks.OnFrame: c.InvokeOnFrame(); break;
+                            case FrameHooks.OnPhysicsStep: c.InvokeOnPhysicsStep(); break;
+                            case FrameHooks.OnAfterFrame: c.InvokeOnAfterFrame(); break;
                         }
                     }
                     catch (Exception e)

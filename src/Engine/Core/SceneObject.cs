@@ -64,7 +64,7 @@ public sealed class SceneObject : EngineObject
 
     public void SetActive(bool value)
     {
-        if (_activeSelf == value || destroyed) return;
+        if (_activeSelf == value || IsDestroyed) return;
         _activeSelf = value;
         World.Current.RefreshActivation(this);
     }
@@ -97,14 +97,14 @@ public sealed class SceneObject : EngineObject
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in components)
-            if (!c.destroyed && c is T t) return t;
+            if (!c.IsDestroyed && c is T t) return t;
         return null;
     }
 
     public Component? GetComponent(Type type)
     {
         foreach (var c in components)
-            if (!c.destroyed && type.IsInstanceOfType(c)) return c;
+            if (!c.IsDestroyed && type.IsInstanceOfType(c)) return c;
         return null;
     }
 
@@ -124,7 +124,7 @@ public sealed class SceneObject : EngineObject
     public void GetComponents<T>(List<T> results) where T : class
     {
         foreach (var c in components)
-            if (!c.destroyed && c is T t) results.Add(t);
+            if (!c.IsDestroyed && c is T t) results.Add(t);
     }
 
     /// <summary>Depth-first search of this object and its children; inactive children only when asked.</summary>

@@ -37,15 +37,15 @@ public sealed partial class World
     {
         if (!c.sceneObject.activeInHierarchy) return;
         if (_batchDepth > 0) _creationQueue.Add(c);
-        else Create(c);
+        else RunOnCreated(c);
     }
 
-    private void Create(Component c)
+    private void RunOnCreated(Component c)
     {
-        c.created = true;
+        c.stage = ComponentStage.Created;
         try
         {
-            c.CallCreate();
+            c.InvokeOnCreated();
         }
         catch (Exception e)
         {
@@ -57,16 +57,23 @@ public sealed partial class World
     /// <summary>Brings a component's enabled state in line with its flag and its object's activity.</summary>
     internal void RefreshComponent(Component c)
     {
-        var want = c.created && !c.destroyed && !c.tearingDown && c.Enabled && c.sceneObject.activeInHierarchy;
-        if (want == c.enabledAndActive) return;
-        c.enabledAndActive = want;
+        var want = c.IsCreated && c.Enabled && c.sceneObject.activeInHierarchy;
+        if (want == c.IsActiveAndEnabled) return;
         if (want)
         {
-            if (c.started) AddToPhases(c);
-            else _startQueue.Add(c);
+            if (c.stage == ComponentStage.Stopped)
+            {
+                c.stage = ComponentStage.Running;
+                AddToFrameHooks(c);
+            }
+            else
+            {
+                c.stage = ComponentStage.AwaitingFirstFrame;
+                _firstFrameQueue.Add(c);
+            }
             try
             {
-                c.CallEnable();
+                c.InvokeOnEnabled();
             }
             catch (Exception e)
             {
@@ -75,32 +82,39 @@ public sealed partial class World
         }
         else
         {
-            RemoveFromPhases(c);
-            if (c.routineCount > 0) Routines.StopAll(c);
-            try
-            {
-                c.CallDisable();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, c);
-            }
+            c.stage = c.stage == ComponentStage.Running ? ComponentStage.Stopped : ComponentStage.Created;
+            RunOnDisabled(c);
         }
     }
 
-    private void AddToPhases(Component c)
+    /// <summary>Takes a component that was enabled and active out of the frame and tells it.</summary>
+    private void RunOnDisabled(Component c)
     {
-        var mask = ExecutionOrders.Mask(c.GetType());
-        if ((mask & CallbackMask.Update) != 0) _update.Add(c);
-        if ((mask & CallbackMask.FixedUpdate) != 0) _fixedUpdate.Add(c);
-        if ((mask & CallbackMask.LateUpdate) != 0) _lateUpdate.Add(c);
+        RemoveFromFrameHooks(c);
+        if (c.routineCount > 0) Routines.StopAll(c);
+        try
+        {
+            c.InvokeOnDisabled();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, c);
+        }
     }
 
-    private void RemoveFromPhases(Component c)
+    private void AddToFrameHooks(Component c)
     {
-        _update.Remove(c);
-        _fixedUpdate.Remove(c);
-        _lateUpdate.Remove(c);
+        var hooks = ExecutionOrders.HooksOf(c);
+        if ((hooks & FrameHooks.OnFrame) != 0) _onFrame.Add(c);
+        if ((hooks & FrameHooks.OnPhysicsStep) != 0) _onPhysicsStep.Add(c);
+        if ((hooks & FrameHooks.OnAfterFrame) != 0) _onAfterFrame.Add(c);
+    }
+
+    private void RemoveFromFrameHooks(Component c)
+    {
+        _onFrame.Remove(c);
+        _onPhysicsStep.Remove(c);
+        _onAfterFrame.Remove(c);
     }
 
     /// <summary>Recomputes active-in-hierarchy below <paramref name="obj"/> and runs the callbacks it implies.</summary>
@@ -119,15 +133,15 @@ public sealed partial class World
 
     private void Walk(SceneObject obj)
     {
-        var active = obj.ActiveSelf && !obj.destroyed && !obj.tearingDown && obj.ParentChainActive();
+        var active = obj.ActiveSelf && !obj.IsDestroyed && !obj.tearingDown && obj.ParentChainActive();
         if (active == obj.activeInHierarchy) return;
         obj.activeInHierarchy = active;
         var comps = obj.components;
         for (var i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c.destroyed) continue;
-            if (active && !c.created) _creationQueue.Add(c);
+            if (c.IsDestroyed) continue;
+            if (active && c.stage == ComponentStage.Attached) _creationQueue.Add(c);
             else RefreshComponent(c);
         }
         var children = obj.Transform.children;
@@ -165,8 +179,8 @@ public sealed partial class World
             _delayedDestroy.Add((obj, Time.time + delay));
             return;
         }
-        if (obj.destroyPending) return;
-        obj.destroyPending = true;
+        if (obj.IsDestroyRequested) return;
+        obj.life = ObjectLife.DestroyPending;
         _pendingDestroy.Add(obj);
     }
 
@@ -174,7 +188,7 @@ public sealed partial class World
     internal void DestroyNow(EngineObject? obj)
     {
         if (!EngineObject.IsLive(obj)) return;
-        obj.destroyPending = true;
+        obj.MarkDestroyPending();
         switch (obj)
         {
             case SceneObject so:
@@ -184,7 +198,7 @@ public sealed partial class World
                 DestroyComponent(c);
                 break;
             default:
-                obj.destroyed = true;
+                obj.life = ObjectLife.Destroyed;
                 break;
         }
     }
@@ -207,7 +221,7 @@ public sealed partial class World
         for (var i = 0; i < comps.Count; i++) FinishComponent(comps[i]);
         var children = so.Transform.children;
         for (var i = 0; i < children.Count; i++) DestroyTree(children[i].SceneObject);
-        so.destroyed = true;
+        so.life = ObjectLife.Destroyed;
     }
 
     private void DestroyComponent(Component c)
@@ -218,15 +232,17 @@ public sealed partial class World
 
     private void FinishComponent(Component c)
     {
-        if (c.destroyed) return;
-        c.tearingDown = true;
-        c.destroyPending = true;
-        RefreshComponent(c);
-        if (c.created)
+        if (c.stage == ComponentStage.Ending) return;
+        var wasCreated = c.stage != ComponentStage.Attached;
+        var wasEnabledAndActive = c.IsActiveAndEnabled;
+        c.stage = ComponentStage.Ending;
+        c.MarkDestroyPending();
+        if (wasEnabledAndActive) RunOnDisabled(c);
+        if (wasCreated)
         {
             try
             {
-                c.CallDestroy();
+                c.InvokeOnDestroyed();
             }
             catch (Exception e)
             {
@@ -234,7 +250,7 @@ public sealed partial class World
             }
         }
         if (c.routineCount > 0) Routines.StopAll(c);
-        c.destroyed = true;
+        c.life = ObjectLife.Destroyed;
         Unregister(c);
     }
 
@@ -245,7 +261,7 @@ public sealed partial class World
             for (var i = _delayedDestroy.Count - 1; i >= 0; i--)
             {
                 var (obj, at) = _delayedDestroy[i];
-                if (obj.destroyed) _delayedDestroy.RemoveAt(i);
+                if (obj.IsDestroyed) _delayedDestroy.RemoveAt(i);
                 else if (Time.time >= at)
                 {
                     _delayedDestroy.RemoveAt(i);
@@ -262,7 +278,7 @@ public sealed partial class World
         for (var i = 0; i < _all.Count; i++)
         {
             var c = _all[i];
-            if (c is null || c.destroyPending || c is not T t) continue;
+            if (c is null || c.IsDestroyRequested || c is not T t) continue;
             if (!includeInactive && !c.sceneObject.activeInHierarchy) continue;
             if (c.sceneObject.scene is not { IsLoaded: true }) continue;
             return t;
@@ -276,7 +292,7 @@ public sealed partial class World
         for (var i = 0; i < _all.Count; i++)
         {
             var c = _all[i];
-            if (c is null || c.destroyPending || c is not T t) continue;
+            if (c is null || c.IsDestroyRequested || c is not T t) continue;
             if (!includeInactive && !c.sceneObject.activeInHierarchy) continue;
             if (c.sceneObject.scene is not { IsLoaded: true }) continue;
             list.Add(t);
@@ -293,9 +309,9 @@ public sealed partial class World
             DestroyNow(root);
             PersistentScene.roots.Remove(root);
         }
-        _update.Clear();
-        _fixedUpdate.Clear();
-        _lateUpdate.Clear();
+        _onFrame.Clear();
+        _onPhysicsStep.Clear();
+        _onAfterFrame.Clear();
         Routines.Clear();
     }
 }

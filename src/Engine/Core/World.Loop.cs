@@ -29,7 +29,7 @@ public sealed partial class World
         Input.BeginFrame();
         RunSystems(FramePhase.EarlyUpdate);
 
-        RunStarts();
+        RunFirstFrames();
         t.fixedAccumulator += t.deltaTime;
         var steps = 0;
         while (t.fixedAccumulator + 1e-6f >= t.fixedDeltaTime && t.fixedDeltaTime > 0f && steps < t.maxFixedStepsPerFrame)
@@ -37,7 +37,7 @@ public sealed partial class World
             t.fixedAccumulator -= t.fixedDeltaTime;
             t.fixedTime += t.fixedDeltaTime;
             t.inFixedTimeStep = true;
-            _fixedUpdate.Run(CallbackMask.FixedUpdate);
+            _onPhysicsStep.Run(FrameHooks.OnPhysicsStep);
             RunSystems(FramePhase.FixedStep);
             t.inFixedTimeStep = false;
             Routines.Resume(RoutineScheduler.Pass.FixedStep);
@@ -45,12 +45,11 @@ public sealed partial class World
         }
         if (steps == t.maxFixedStepsPerFrame) t.fixedAccumulator = 0f;
 
-        RunStarts();
-        _inUpdatePhase = true;
-        _update.Run(CallbackMask.Update);
+        RunFirstFrames();
+        _onFrame.Run(FrameHooks.OnFrame);
         Routines.Resume(RoutineScheduler.Pass.Update);
         RunSystems(FramePhase.AfterUpdate);
-        _lateUpdate.Run(CallbackMask.LateUpdate);
+        _onAfterFrame.Run(FrameHooks.OnAfterFrame);
         RunSystems(FramePhase.AfterLateUpdate);
     }
 
@@ -60,35 +59,34 @@ public sealed partial class World
         Routines.Resume(RoutineScheduler.Pass.EndOfFrame);
         RunSystems(FramePhase.EndOfFrame);
         ProcessDestruction();
-        _inUpdatePhase = false;
         FramesRun++;
     }
 
-    private void RunStarts()
+    private void RunFirstFrames()
     {
         var guard = 0;
-        while (_startQueue.Count > 0 && guard++ < 64)
+        while (_firstFrameQueue.Count > 0 && guard++ < 64)
         {
-            _startBatch.Clear();
-            _startBatch.AddRange(_startQueue);
-            _startQueue.Clear();
-            if (_startBatch.Count > 1) StableSortByOrder(_startBatch);
-            foreach (var c in _startBatch)
+            _firstFrameBatch.Clear();
+            _firstFrameBatch.AddRange(_firstFrameQueue);
+            _firstFrameQueue.Clear();
+            if (_firstFrameBatch.Count > 1) StableSortByOrder(_firstFrameBatch);
+            foreach (var c in _firstFrameBatch)
             {
-                if (c.started || !c.enabledAndActive) continue;
-                c.started = true;
+                if (c.stage != ComponentStage.AwaitingFirstFrame) continue;
+                c.stage = ComponentStage.Running;
                 try
                 {
-                    c.CallStart();
+                    c.InvokeOnFirstFrame();
                 }
                 catch (Exception e)
                 {
                     Log.Exception(e, c);
                 }
-                if (c.enabledAndActive) AddToPhases(c);
+                if (c.stage == ComponentStage.Running) AddToFrameHooks(c);
             }
         }
-        _startBatch.Clear();
+        _firstFrameBatch.Clear();
     }
 
     private static void StableSortByOrder(List<Component> list)
@@ -111,19 +109,16 @@ public sealed partial class World
     /// <summary>Raised at the start of the quit path, while every object is still alive (the run summary reads it).</summary>
     public event Action? QuitStarting;
 
-    /// <summary>True between the start of this frame's update phase and its end.</summary>
-    public bool InUpdatePhase => _inUpdatePhase;
-
     public void SendFocus(bool focused)
     {
         App.isFocused = focused;
-        Broadcast(static (c, v) => c.CallFocus(v), focused);
+        Broadcast(static (c, v) => c.InvokeOnAppFocus(v), focused);
     }
 
     public void SendPause(bool paused)
     {
         App.isPaused = paused;
-        Broadcast(static (c, v) => c.CallPause(v), paused);
+        Broadcast(static (c, v) => c.InvokeOnAppPause(v), paused);
     }
 
     /// <summary>The quit path: every component hears of it, then the world is torn down.</summary>
@@ -139,7 +134,7 @@ public sealed partial class World
             Log.Exception(e);
         }
         App.isQuitting = true;
-        Broadcast(static (c, _) => c.CallQuit(), true);
+        Broadcast(static (c, _) => c.InvokeOnAppQuit(), true);
         Teardown();
     }
 
@@ -149,7 +144,7 @@ public sealed partial class World
         for (var i = 0; i < count && i < _all.Count; i++)
         {
             var c = _all[i];
-            if (c is null || !c.created || c.destroyed) continue;
+            if (c is null || !c.IsCreated) continue;
             try
             {
                 call(c, value);

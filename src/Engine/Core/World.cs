@@ -12,11 +12,11 @@ public sealed partial class World
     private readonly List<Scene> _scenes = new();
     private readonly List<Component?> _all = new();
     private int _allHoles;
-    private readonly PhaseList _update = new(0);
-    private readonly PhaseList _fixedUpdate = new(1);
-    private readonly PhaseList _lateUpdate = new(2);
-    private readonly List<Component> _startQueue = new();
-    private readonly List<Component> _startBatch = new();
+    private readonly PhaseList _onFrame = new(0);
+    private readonly PhaseList _onPhysicsStep = new(1);
+    private readonly PhaseList _onAfterFrame = new(2);
+    private readonly List<Component> _firstFrameQueue = new();
+    private readonly List<Component> _firstFrameBatch = new();
     private readonly List<EngineObject> _pendingDestroy = new();
     private readonly List<(EngineObject Obj, float At)> _delayedDestroy = new();
     private readonly List<Component> _creationQueue = new();
@@ -24,7 +24,6 @@ public sealed partial class World
     private readonly List<SystemEntry> _systems = new();
     private int _batchDepth;
     private int _nextSceneHandle = 1;
-    private bool _inUpdatePhase;
 
     public World()
     {
@@ -149,7 +148,7 @@ public sealed partial class World
             var batch = _creationQueue.OrderBy(c => c.ExecutionOrder).ToList();
             _creationQueue.Clear();
             foreach (var c in batch)
-                if (!c.created && !c.destroyed && c.sceneObject.activeInHierarchy) Create(c);
+                if (c.stage == ComponentStage.Attached && c.sceneObject.activeInHierarchy) RunOnCreated(c);
         }
     }
 

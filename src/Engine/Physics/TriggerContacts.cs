@@ -285,12 +285,12 @@ public sealed class TriggerContacts
         var start = _handlers.Count;
         var comps = target.components;
         for (var i = 0; i < comps.Count; i++)
-            if (comps[i] is ITriggerHandler && comps[i].enabledAndActive) _handlers.Add(comps[i]);
+            if (comps[i] is ITriggerHandler && comps[i].IsActiveAndEnabled) _handlers.Add(comps[i]);
         var end = _handlers.Count;
         for (var i = start; i < end; i++)
         {
             var c = _handlers[i];
-            if (!c.enabledAndActive) continue;
+            if (!c.IsActiveAndEnabled) continue;
             var h = (ITriggerHandler)c;
             try
             {
@@ -316,7 +316,7 @@ public sealed class TriggerContacts
         {
             var comps = t.SceneObject.components;
             for (var i = 0; i < comps.Count; i++)
-                if (comps[i] is IPhysicsBody && comps[i].enabledAndActive) return t.SceneObject;
+                if (comps[i] is IPhysicsBody && comps[i].IsActiveAndEnabled) return t.SceneObject;
         }
         return null;
     }

@@ -35,7 +35,7 @@ public sealed class RoutineScheduler
     internal Routine? Start(Component host, IEnumerator? body)
     {
         if (body is null) return null;
-        if (!host.IsAlive() || !host.enabledAndActive)
+        if (!host.IsAlive() || !host.IsActiveAndEnabled)
         {
             Log.Error($"Routine not started: {host?.Name ?? "none"} is inactive or destroyed", host);
             return null;

@@ -18,6 +18,13 @@ public static class DataFolder
         set => s_override = string.IsNullOrWhiteSpace(value) ? null : System.IO.Path.GetFullPath(value);
     }
 
+    /// <summary>Back to a fresh start with <paramref name="overrideFolder"/> as the override (see <see cref="GlobalState"/>).</summary>
+    public static void Reset(string? overrideFolder)
+    {
+        Override = overrideFolder;
+        s_created = null;
+    }
+
     public static string Path
     {
         get

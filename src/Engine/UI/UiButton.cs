@@ -4,8 +4,9 @@ namespace Engine;
 /// A tappable UI element: a touch that starts and ends on it (or its children) raises <see cref="OnClick"/>.
 /// It needs a graphic that takes touches on its object or below. While pressed it tints its target graphic
 /// with <see cref="PressedTint"/>; when it cannot be used, with <see cref="DisabledTint"/>.
+/// A touch that lands on it is the button's alone: it does not also steer the game.
 /// </summary>
-public sealed class UiButton : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+public sealed class UiButton : Component, IUiTouchCatcher, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
     [RuntimeState] private bool _pressed;
 

@@ -15,6 +15,12 @@ public sealed class UiCanvas : Component
     private static readonly List<UiCanvas> s_sorted = new();
     [RuntimeState] private UiRect? _rect;
 
+    static UiCanvas() => World.WorldReset += static () =>
+    {
+        s_drawList.Clear();
+        s_sorted.Clear();
+    };
+
     public int SortOrder { get; set; }
 
     /// <summary>The resolution the layout was made for; zero for one canvas unit per pixel.</summary>
@@ -32,6 +38,22 @@ public sealed class UiCanvas : Component
 
     /// <summary>Whether a screen point (pixels, y up) is over a UI graphic that takes touches.</summary>
     public static bool IsPointerOverUi(Vector2 screen) => Raycast(screen) is not null;
+
+    /// <summary>
+    /// Whether the topmost graphic under a screen point belongs to UI that keeps its touches: an enabled
+    /// <see cref="IUiTouchCatcher"/> on the graphic's object or above it.
+    /// </summary>
+    public static bool IsTouchCaught(Vector2 screen)
+    {
+        var g = Raycast(screen);
+        for (var t = g?.Transform; t is not null; t = t.Parent)
+        {
+            var comps = t.SceneObject.components;
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is IUiTouchCatcher && comps[i].IsActiveAndEnabled) return true;
+        }
+        return false;
+    }
 
     /// <summary>The topmost graphic that takes touches at a screen point, or none.</summary>
     public static UiGraphic? Raycast(Vector2 screen)

@@ -42,6 +42,7 @@ public sealed class Autopilot : Component
     {
         var go = new SceneObject("[Autopilot]");
         EngineObject.DontDestroyOnLoad(go);
+        go.AddComponent<AutopilotSoundCheck>();
         return go.AddComponent<Autopilot>();
     }
 

@@ -20,6 +20,7 @@ public static class AirportGame
         SingletonBootstrap.RegisterFramework();
         GameSaves.Register();
         GameAnalytics.Register();
+        Sounds.GameAudio.Install();
 
         // The start scene is built with its creation callbacks held back, so that the hooks that run before the
         // first scene (auto-initialised singletons, settings assets, the start-up context) see it as the active

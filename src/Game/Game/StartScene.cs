@@ -4,7 +4,8 @@ using ZorvenikTools.LoaderManager;
 
 namespace Game;
 
-/// <summary>Build index 0: the start scene with the start-up component, the loader, the splash and the loading screen.</summary>
+/// <summary>Build index 0: the start scene with the start-up component, the loader, the splash, the loading screen, the
+/// level-load cover and the menu manager.</summary>
 public static class StartScene
 {
     public const int BuildIndex = 0;
@@ -23,5 +24,7 @@ public static class StartScene
         splash.splashDuration = 1f;
 
         StartSceneUi.BuildLoadingScreen();
+        StartSceneUi.BuildTransitioner();
+        GameMenus.BuildManager();
     }
 }

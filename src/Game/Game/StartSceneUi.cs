@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 using ZorvenikFramework;
+using ZorvenikTools.Menus;
+using ZorvenikTools.Menus.Transitions;
 
 namespace Game;
 
@@ -9,6 +11,10 @@ public static class StartSceneUi
 {
     public const int LoadingSortOrder = 900;
     public const int SplashSortOrder = 950;
+    public const int CoverSortOrder = 990;
+
+    /// <summary>The colour of the cover drawn over the level load.</summary>
+    public static readonly Color Cover = new(0.06f, 0.08f, 0.14f);
 
     private static readonly Color Sky = new(0.36f, 0.62f, 0.86f);
     private static readonly Color Night = new(0.12f, 0.18f, 0.3f);
@@ -52,5 +58,15 @@ public static class StartSceneUi
         screen._progressBar = bar;
         screen._infoTxt = info;
         return screen;
+    }
+
+    /// <summary>The cover that closes over the level load and opens on the level; it starts open so the splash shows.</summary>
+    public static Transitioner BuildTransitioner()
+    {
+        var cover = MenuBuilder.Cover(Cover, CoverSortOrder, startClosed: false);
+        cover._closeDuration = 0.4f;
+        cover._openDuration = 0.4f;
+        cover.ApplySettings();
+        return cover;
     }
 }

@@ -96,7 +96,7 @@ public partial class DepartGate : Component, IFollowable, ITriggerHandler
     {
         if (_locked || !other.SceneObject.CompareTag(PLAYER_TAG)) return;
         var player = other.SceneObject.GetComponentInParent<Player>();
-        if (player.IsAlive()) player.UnboardNPCS(_gateIndex, this, AddStandby);
+        if (player.IsAlive() && player.UnboardNPCS(_gateIndex, this, AddStandby) > 0) Game.Sounds.GameAudio.Handover(this);
     }
 
     public void AddStandby(NPC npc)

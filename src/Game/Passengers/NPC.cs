@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Game.Standins;
 using ZorvenikTools.CharacterController.Scripts.Runtime;
 using ZorvenikTools.UnlockZone;
 
@@ -377,7 +376,7 @@ public partial class NPC : SimpleCharacterController, IFollowable
     }
 
     /// <summary>Gives the passenger a quest: its zone asks for <paramref name="target"/>.</summary>
-    public void SetQuestTarget(IFetchQuestTarget target, object? icon)
+    public void SetQuestTarget(IFetchQuestTarget target, string? icon)
     {
         if (_interacter.IsAlive())
         {

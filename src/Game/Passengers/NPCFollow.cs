@@ -1,5 +1,4 @@
 using Engine;
-using Game.Standins;
 using ZorvenikTools.UnlockZone;
 
 /// <summary>
@@ -10,7 +9,7 @@ public sealed class NPCFollow : InteractZone
 {
     public NPC? _npc;
     public SceneObject? _questBubble;
-    public object? _questImage;
+    public string? _questImage;
 
     [RuntimeState] private bool _hasQuest;
 
@@ -29,7 +28,7 @@ public sealed class NPCFollow : InteractZone
         HideQuest();
     }
 
-    public void SetQuest(object? sprite)
+    public void SetQuest(string? sprite)
     {
         ShowQuest();
         _hasQuest = true;

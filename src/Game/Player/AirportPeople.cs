@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Game.Standins;
 using ZorvenikTools.CharacterController.Scripts.Runtime;
 using ZorvenikTools.TouchInput;
 using ZorvenikTools.UnlockZone;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
-using Game.Standins;
 using ZorvenikTools.CharacterController.Scripts.Runtime;
 using ZorvenikTools.Quelt;
 using ZorvenikTools.UnlockZone;
@@ -217,6 +216,7 @@ public partial class Player : SimpleCharacterController, IInteracter, IFollowabl
             number = Instantiate(_flyingTextTemplate, _flyingTextContainer ?? Transform);
         number?.Play(text, Color.White, _flyingTextContainer ?? Transform);
         FTUE_PlayerGrabClient.Invoke();
+        Game.Sounds.GameAudio.PassengerPickedUp();
     }
 
     // ---- Carrying ----

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Game.Standins;
 using ZorvenikTools.UnlockZone;
 
 /// <summary>An object lying in the airport that the player picks up and carries (quest items).</summary>

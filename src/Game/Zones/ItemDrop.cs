@@ -1,6 +1,5 @@
 using System.Globalization;
 using Engine;
-using Game.Standins;
 using ZorvenikTools.UnlockZone;
 
 /// <summary>A delivery point that takes the wanted items the player carries (quest gathering).</summary>
@@ -13,12 +12,12 @@ public sealed class ItemDrop : InteractZone, IQuestObjective
     public SceneObject? _questContainer;
     public SceneObject? _questMarker;
 
-    [RuntimeState] private object? _icon;
+    [RuntimeState] private string? _icon;
 
     /// <summary>What the count label reads ("2/5").</summary>
     public string ItemCountText { get; private set; } = string.Empty;
 
-    public object? Icon => _icon;
+    public string? Icon => _icon;
 
     public SceneObject Object => SceneObject;
 
@@ -78,7 +77,7 @@ public sealed class ItemDrop : InteractZone, IQuestObjective
         ItemCountText = (total - current).ToString(CultureInfo.InvariantCulture) + "/" + total.ToString(CultureInfo.InvariantCulture);
     }
 
-    public void Show(object? icon)
+    public void Show(string? icon)
     {
         _icon = icon;
         if (_questContainer.IsAlive()) _questContainer.SetActive(true);

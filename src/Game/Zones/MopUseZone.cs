@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Game.Standins;
 using ZorvenikTools.UnlockZone;
 
 /// <summary>A puddle that shrinks while it is mopped and is back to full size whenever the mopping is interrupted.</summary>

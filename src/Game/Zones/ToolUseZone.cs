@@ -1,5 +1,4 @@
 using Engine;
-using Game.Standins;
 using ZorvenikTools.UnlockZone;
 
 /// <summary>A spot where the held tool is used (repair quests); the use puts the tool away.</summary>
@@ -45,7 +44,7 @@ public class ToolUseZone : InteractZone, IQuestObjective
         if (_boxTrigger.IsAlive()) _boxTrigger.ForceExit();
     }
 
-    public virtual void Show(object? icon)
+    public virtual void Show(string? icon)
     {
         _ = icon;
         if (_questContainer.IsAlive()) _questContainer.SetActive(true);

@@ -1,5 +1,4 @@
 using Engine;
-using Game.Standins;
 using ZorvenikTools.UnlockZone;
 
 /// <summary>A rack from which the player takes a tool (the setup named <see cref="ItemKey"/>).</summary>

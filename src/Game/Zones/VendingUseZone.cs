@@ -5,7 +5,7 @@ public sealed class VendingUseZone : ToolUseZone
 {
     public List<SceneObject> _toHide = new();
 
-    public override void Show(object? icon)
+    public override void Show(string? icon)
     {
         base.Show(icon);
         foreach (var o in _toHide)

@@ -194,6 +194,37 @@ public sealed class LifecycleTests : EngineTestBase
         Assert.True(q.DestroyedAfterQuit);
     }
 
+    [Fact]
+    public void Per_frame_hooks_reach_classes_that_override_them_directly_or_by_inheritance_and_no_others()
+    {
+        var inherited = new SceneObject("I").AddComponent<InheritsFrame>();
+        var hidden = new SceneObject("H").AddComponent<HidesFrame>();
+        Host.StepFrames(3);
+        Assert.Equal(3, inherited.Frames);
+        Assert.Equal(0, hidden.Frames);
+        Assert.Equal(FrameHooks.OnFrame, ExecutionOrders.HooksOf(inherited));
+        Assert.Equal(FrameHooks.None, ExecutionOrders.HooksOf(hidden));
+    }
+
+    private class CountsFrames : Component
+    {
+        public int Frames;
+
+        protected override void OnFrame() => Frames++;
+    }
+
+    private sealed class InheritsFrame : CountsFrames
+    {
+    }
+
+    private sealed class HidesFrame : Component
+    {
+        public int Frames;
+
+        // Not an override: the engine must not call it.
+        public new void OnFrame() => Frames++;
+    }
+
     private sealed class QuitListener : Component
     {
         public bool HeardQuit;

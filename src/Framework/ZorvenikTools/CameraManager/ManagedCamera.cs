@@ -1,4 +1,5 @@
 using Engine;
+using ZorvenikFramework;
 using CameraTransition = ZorvenikTools.CameraManager.Transition;
 
 namespace ZorvenikTools.CameraManager;
@@ -8,7 +9,7 @@ namespace ZorvenikTools.CameraManager;
 /// scene object off unless <see cref="stayActivate"/>); the one marked <see cref="setCurrentAtAwake"/> becomes
 /// current at once. The transition calls forward to the manager with this camera as the target.
 /// </summary>
-[ExecutionOrder(90)]
+[ExecutionOrder(RunOrder.ManagedCamera)]
 public class ManagedCamera : Component
 {
     public CameraTransition? defaultTransition;

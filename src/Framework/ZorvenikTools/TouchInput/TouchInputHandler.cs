@@ -10,7 +10,7 @@ namespace ZorvenikTools.TouchInput;
 /// the start-up's touch input entry (<see cref="FrameworkServices.TouchInput"/>) to this layer.
 /// Runs early in the frame so that the joystick and its users see this frame's fingers.
 /// </summary>
-[ExecutionOrder(-500)]
+[ExecutionOrder(RunOrder.TouchInput)]
 public sealed class TouchInputHandler : Component
 {
     private static TouchInputHandler? s_instance;

@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine;
+using ZorvenikFramework;
 
 namespace ZorvenikTools.Vault;
 
@@ -9,7 +10,7 @@ namespace ZorvenikTools.Vault;
 /// them into class-wide state; from then on everything goes through the static operations: currencies, named
 /// accounts saved in "vault.save", formatting, prices, and currency pieces that fly about.
 /// </summary>
-[ExecutionOrder(-1)]
+[ExecutionOrder(RunOrder.Vault)]
 public sealed partial class Vault : Component
 {
     public bool initializedOnAwake = true;

@@ -180,6 +180,8 @@ public class VirtualJoystick : Component
 
     public void OnTouchDown(FingerTouch fingerTouch)
     {
+        // A press on a menu, a button or the transition blocker belongs to that UI; it must not also walk the player.
+        if (UiCanvas.IsTouchCaught(fingerTouch.current)) return;
         if (joystickType == JoystickTypes.Fixed)
         {
             var rest = RestingPoint(RestingTransform());

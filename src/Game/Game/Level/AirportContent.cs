@@ -33,4 +33,6 @@ public sealed class AirportContent
 
     /// <summary>The content of the level that is loaded now, or none.</summary>
     public static AirportContent? Current { get; internal set; }
+
+    static AirportContent() => World.WorldReset += static () => Current = null;
 }

@@ -22,6 +22,9 @@ public sealed class AirportSummary : Component
     /// <summary>Every level bought in this run, with the game time it was bought at.</summary>
     public List<(string Id, int Level, float At)> Unlocks { get; } = new();
 
+    /// <summary>Game time of the first touch or key steering in the level (what pacing is measured from), or -1.</summary>
+    public float FirstTouchAt { get; private set; } = -1f;
+
     public double Collected { get; private set; }
 
     public double Spent { get; private set; }
@@ -42,6 +45,7 @@ public sealed class AirportSummary : Component
         s.Set("passengers", Passengers);
         s.Set("crew", Crew);
         s.Set("unlocks", () => Unlocks.Select(u => new Dictionary<string, object> { ["id"] = u.Id, ["level"] = u.Level, ["at"] = Math.Round(u.At, 1) }).ToList());
+        s.Set("firstTouch", () => Math.Round(FirstTouchAt, 1));
         s.Set("money", () => new Dictionary<string, object> { ["collected"] = Math.Round(Collected, 2), ["spent"] = Math.Round(Spent, 2) });
     }
 
@@ -51,6 +55,7 @@ public sealed class AirportSummary : Component
 
     protected override void OnFrame()
     {
+        if (FirstTouchAt < 0f && (Input.TouchCount > 0 || Input.SteerAxis != Vector2.Zero)) FirstTouchAt = Time.Now;
         if (_wallet is not null) return;
         if (!_player.IsAlive()) _player = FindFirst<Player>();
         if (!_player.IsAlive() || !Vault.IsInitialized()) return;

@@ -36,17 +36,17 @@ public static class AirportTuning
     /// <summary>The price of each level of a gate's area upgrader (for a wing gate, level 1 opens the wing).</summary>
     public static readonly float[][] GateUpgradePrices =
     [
-        [150f, 600f],
-        [250f, 750f],
-        [700f, 1300f],
-        [1300f, 1700f],
+        [30f, 650f],
+        [220f, 800f],
+        [800f, 1500f],
+        [1500f, 2100f],
     ];
 
     /// <summary>Extra passengers the player can lead, one per level.</summary>
-    public static readonly float[] StaffPrices = [300f, 1000f];
+    public static readonly float[] StaffPrices = [300f, 1200f];
 
     /// <summary>Extra walking speed for the player, per level.</summary>
-    public static readonly float[] SpeedPrices = [1500f];
+    public static readonly float[] SpeedPrices = [1800f];
 
     public const int StaffFollowBonus = 2;
     public const float SpeedBonus = 0.75f;

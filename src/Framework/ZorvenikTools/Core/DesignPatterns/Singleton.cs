@@ -1,5 +1,6 @@
 using System.Reflection;
 using Engine;
+using ZorvenikFramework;
 
 namespace ZorvenikTools.Core.DesignPatterns;
 
@@ -8,7 +9,7 @@ namespace ZorvenikTools.Core.DesignPatterns;
 /// class allows) creates one on demand. Once the application quits nothing is created any more.
 /// Subclasses that override <c>OnCreate</c> or <c>OnDestroy</c> call the base first.
 /// </summary>
-[ExecutionOrder(-1000)]
+[ExecutionOrder(RunOrder.Singleton)]
 public abstract class Singleton<T> : Component where T : Singleton<T>
 {
     private static T? _instance;

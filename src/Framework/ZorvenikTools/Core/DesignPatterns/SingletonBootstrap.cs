@@ -13,6 +13,12 @@ public static class SingletonBootstrap
     private static readonly List<Type> s_autoInitialize = new();
     private static readonly List<Type> s_assets = new();
 
+    static SingletonBootstrap() => World.WorldReset += static () =>
+    {
+        s_autoInitialize.Clear();
+        s_assets.Clear();
+    };
+
     public static IReadOnlyList<Type> AutoInitializeTypes => s_autoInitialize;
 
     public static IReadOnlyList<Type> AssetTypes => s_assets;

@@ -1,4 +1,5 @@
 using Engine;
+using ZorvenikFramework;
 
 namespace ZorvenikTools.CharacterController.Scripts.Runtime;
 
@@ -6,7 +7,7 @@ namespace ZorvenikTools.CharacterController.Scripts.Runtime;
 /// One state of a character, a component under its <see cref="CharacterStateManager"/>. States are told apart
 /// by the name hash of their class name, so each class appears once per manager.
 /// </summary>
-[ExecutionOrder(1)]
+[ExecutionOrder(RunOrder.CharacterState)]
 public abstract class CharacterStateBase : Component
 {
     /// <summary>Use <see cref="runtimeAnimatorController"/> while this state is current.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using ZorvenikFramework;
 
 namespace ZorvenikTools.CharacterController.Scripts.Runtime;
 
@@ -8,7 +9,7 @@ namespace ZorvenikTools.CharacterController.Scripts.Runtime;
 /// queued transition per frame and updates the current state. Runs after the states and the controllers, so a
 /// frame's input reaches the state before it is updated in that same frame.
 /// </summary>
-[ExecutionOrder(10)]
+[ExecutionOrder(RunOrder.CharacterStateManager)]
 public sealed class CharacterStateManager : Component
 {
     /// <summary>The current state; one set beforehand (in the scene) is kept and entered on the first frame.</summary>

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Engine;
+using Game.Sounds;
+using ZorvenikTools.Menus;
+
+namespace Menus;
+
+/// <summary>The small round button at the top right of the HUD that opens the sound settings.</summary>
+public sealed class SettingsButton : Menu
+{
+    public const int SortOrder = 400;
+
+    private static SettingsButton? m_instance;
+
+    public UiButton? _button;
+
+    static SettingsButton() => World.WorldReset += static () => m_instance = null;
+
+    /// <summary>The loaded button, made from its template on first use; none without a menu manager.</summary>
+    public static SettingsButton? Instance
+    {
+        get
+        {
+            if (m_instance.IsAlive() || !MenuManager.Exists) return m_instance.IsAlive() ? m_instance : null;
+            m_instance = MenuManager.Instance!.CreateManagedMenu<SettingsButton>();
+            return m_instance;
+        }
+    }
+
+    public static SceneObject Template() => MenuBuilder.Template<SettingsButton>(SortOrder, static (menu, body) =>
+    {
+        menu._button = MenuWidgets.Button("Settings", body, "\u266A", new Vector2(1f, 1f), new Vector2(-12f, -122f), new Vector2(56f, 56f), MenuWidgets.QuietColor, 30f);
+    });
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        m_instance = this;
+        _button?.OnClick.AddListener(Open);
+    }
+
+    /// <summary>Opens the settings with a click.</summary>
+    public void Open()
+    {
+        GameAudio.ButtonClick();
+        SettingsMenu.Instance?.Show();
+    }
+}
