@@ -59,7 +59,7 @@ public sealed class PurchaseKillTests(ITestOutputHelper output)
                 var after = State.Read(dir);
                 after.AssertConsistent(before, earned, kills);
                 Assert.Empty(Temporaries(dir).Intersect(stale));
-                Assert.Empty(Directory.GetFiles(dir, "*.corrupt-*"));
+                Assert.Empty(Directory.GetFiles(dir, "*.corrupt-*").Select(f => Path.GetFileName(f) + ": " + File.ReadAllText(f)));
                 Assert.DoesNotContain(lines.Errors, e => true);
                 Signal(game, SIGCONT);
                 if (kills == Kills)

@@ -123,6 +123,16 @@ public partial class ProgressionManager : Singleton<ProgressionManager>
         if (record.StepIndex < 0) Correct(ref record.StepIndex, 0, "StepIndex");
         if (record.StepIndex > _steps.Count)
             Log.Warning(string.Create(CultureInfo.InvariantCulture, $"[Save] {SAVE_NAME}.save is at step {record.StepIndex}, which this level does not have ({_steps.Count} steps); the track shows complete and the step is kept"));
+        if (record.StepIndex < _steps.Count && record.SubstepIndex >= Required(record.StepIndex) && record.Level - 1 == StarsOnTrack(record))
+        {
+            // A game stopped between a step's last star and the move to the next one: the stars are all granted,
+            // the move is made now, as the grant would have made it.
+            while (record.StepIndex < _steps.Count && record.SubstepIndex >= Required(record.StepIndex))
+            {
+                record.SubstepIndex -= Required(record.StepIndex);
+                record.StepIndex++;
+            }
+        }
         if (record.StepIndex < _steps.Count)
         {
             var top = Math.Max(0, Required(record.StepIndex) - 1);
@@ -164,7 +174,8 @@ public partial class ProgressionManager : Singleton<ProgressionManager>
         record.SubstepIndex = step < _steps.Count ? left : 0;
         record.Level += missing;
         record.LevelAnalytics += missing;
-        Log.Warning(string.Create(CultureInfo.InvariantCulture, $"[Save] {missing} star(s) earned by purchases were missing from the track and are granted"));
+        // What a game killed between a purchase and its star leaves: repaired, nothing wrong with the files.
+        Log.Message(string.Create(CultureInfo.InvariantCulture, $"[Save] {missing} star(s) earned by purchases were missing from the track and are granted"));
     }
 
     /// <summary>The stars the saved position stands for: every finished step's requirement and the current sub-step.</summary>

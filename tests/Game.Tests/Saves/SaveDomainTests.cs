@@ -93,8 +93,23 @@ public sealed class SaveDomainTests : AirportFixture
         var track = level.Progression.SaveRecord!;
         Assert.Equal((1, 1, 4), (track.StepIndex, track.SubstepIndex, track.Level));
         Assert.Equal("1/3", level.Progression.ProgressionText);
-        Assert.Contains(Warnings, w => w.Contains("1 star(s) earned by purchases", StringComparison.Ordinal));
+        Assert.Contains(Logged, e => e.Text.Contains("1 star(s) earned by purchases", StringComparison.Ordinal));
+        Assert.Empty(Warnings);
         Assert.Empty(KeptAside("ProgressionSaveData.save"));
+    }
+
+    [Fact]
+    public void A_track_stopped_between_a_steps_last_star_and_the_next_step_moves_on_without_complaint()
+    {
+        File.WriteAllText(FileAt("SaveZone.save"), "{\"zoneSaveDatas\":[{\"Id\":\"Gate0Upgrade\",\"IsAvailable\":true,\"Level\":2}]}");
+        File.WriteAllText(FileAt("ProgressionSaveData.save"), "{\"StepIndex\":0,\"SubstepIndex\":2,\"Level\":3,\"LevelAnalytics\":3}");
+        var level = Load();
+
+        var track = level.Progression.SaveRecord!;
+        Assert.Equal((1, 0, 3), (track.StepIndex, track.SubstepIndex, track.Level));
+        Assert.Equal("0/3", level.Progression.ProgressionText);
+        Assert.Empty(KeptAside("ProgressionSaveData.save"));
+        Assert.Empty(Warnings);
     }
 
     [Fact]

@@ -185,6 +185,8 @@ public class CurrencyUnlockZone : CollecterZone, IUnlockZone
     // comes back either before it (the money still paid in, the level not bought) or after it, never between.
     private void LevelUp()
     {
+        // Anything of the vault still on its way to disk lands first: no older text may land after the unit.
+        VaultApi.FlushPendingSave();
         Level += 1;
         Log.Message(string.Create(CultureInfo.InvariantCulture, $"[Save] {Id} bought level {Level}"));
         var zones = ZoneMaster.SetZoneData(this);

@@ -62,7 +62,7 @@ public static class SaveUnit
                 if (AtomicFile.WriteAllText(System.IO.Path.Combine(DataFolder.Path, entry.name), entry.text ?? "", "[Save]")) written.Add(entry.name);
             }
             if (journal.DeleteFile())
-                Log.Warning("[Save] A save interrupted by the end of the game was completed: " + string.Join(", ", written));
+                Log.Message("[Save] A save interrupted by the end of the game was completed: " + string.Join(", ", written));
         }
         finally
         {
