@@ -12,6 +12,9 @@ internal sealed class OverlayRenderer : IDisposable
     private readonly FontSet _fonts;
     private readonly SpriteTextures _sprites = new();
     private readonly Painter _painter = new();
+    private readonly ScissorClip _clip = new();
+    private readonly Rect[] _bands = new Rect[4];
+    private readonly ParticleRenderer _particles = new();
     private readonly List<(WorldText Text, float Depth, Vector2 Screen)> _labels = new();
     private static readonly IComparer<(WorldText Text, float Depth, Vector2 Screen)> s_farFirst =
         Comparer<(WorldText Text, float Depth, Vector2 Screen)>.Create(static (a, b) => b.Depth.CompareTo(a.Depth));
@@ -27,16 +30,30 @@ internal sealed class OverlayRenderer : IDisposable
         var list = UiCanvas.DrawList;
         for (var i = 0; i < list.Count; i++)
         {
-            switch (list[i])
+            var g = list[i];
+            if (g.Mask is not { } mask)
             {
-                case UiImage image:
-                    DrawImage(image);
-                    break;
-                case UiText text:
-                    DrawText(text);
-                    break;
+                _clip.Set(null, height);
+                DrawGraphic(g);
+                continue;
+            }
+            var box = mask.ScreenRect;
+            if (!mask.Inverted)
+            {
+                _clip.Set(box, height);
+                DrawGraphic(g);
+                continue;
+            }
+            // A hole: the graphic is drawn in the four bands around it.
+            var n = ScissorClip.Around(box, width, height, _bands);
+            for (var k = 0; k < n; k++)
+            {
+                _clip.Set(_bands[k], height);
+                DrawGraphic(g);
             }
         }
+        _clip.Set(null, height);
+        _particles.DrawUi(_painter);
         _painter.End();
     }
 
@@ -93,6 +110,19 @@ internal sealed class OverlayRenderer : IDisposable
             }
             _painter.Transform = Matrix3x2.CreateScale(scale) * Matrix3x2.CreateTranslation(window);
             DrawLayout(layout, 1f, t.Color);
+        }
+    }
+
+    private void DrawGraphic(UiGraphic g)
+    {
+        switch (g)
+        {
+            case UiImage image:
+                DrawImage(image);
+                break;
+            case UiText text:
+                DrawText(text);
+                break;
         }
     }
 

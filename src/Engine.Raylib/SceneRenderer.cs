@@ -12,6 +12,7 @@ namespace Engine.Raylib;
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private static readonly PrimitiveKind[] s_kinds = Enum.GetValues<PrimitiveKind>();
+    private readonly ParticleRenderer _particles = new();
     private readonly GpuMesh[] _meshes;
     private readonly GpuMesh _disc;
     private readonly InstanceBatch[] _opaque;
@@ -84,6 +85,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawBatch(_disc, _shadowMaterial, _shadows);
         Rlgl.EnableBackfaceCulling();
         for (var k = 0; k < s_kinds.Length; k++) DrawBatch(_meshes[k], _litMaterial, _translucent[k]);
+        _particles.DrawWorld(camera);
         Rlgl.EnableDepthMask();
 
         Rlgl.DrawRenderBatchActive();

@@ -10,7 +10,8 @@ namespace App.Tests;
 
 /// <summary>
 /// The game killed (SIGKILL) at random points of purchases, many times over: every next start must find the
-/// levels, the money and the stars agreeing, and nothing that was on disk before the purchase may be gone.
+/// levels and the money agreeing and the track where its stars put it, and nothing that was on disk before the
+/// purchase may be gone.
 /// </summary>
 public sealed class PurchaseKillTests(ITestOutputHelper output)
 {
@@ -130,14 +131,14 @@ public sealed class PurchaseKillTests(ITestOutputHelper output)
         return Process.Start(psi)!;
     }
 
-    /// <summary>Whether the kill left a purchase half written: the unit's journal, a temporary file, a star not yet granted.</summary>
+    /// <summary>Whether the kill left a write half done: the purchase unit's journal or a temporary file.</summary>
     private static bool Unfinished(string dir)
     {
         if (File.Exists(Path.Combine(dir, "SaveUnit.save")) || Temporaries(dir).Length > 0) return true;
         try
         {
-            var s = State.Read(dir);
-            return s.Stars != Math.Min(s.Levels.Values.Sum(), s_allStars);
+            State.Read(dir);
+            return false;
         }
         catch (Exception e) when (e is IOException or JsonException or KeyNotFoundException or InvalidOperationException)
         {
@@ -234,14 +235,14 @@ public sealed class PurchaseKillTests(ITestOutputHelper output)
             var expected = before?.Wealth ?? StartMoney;
             if (earned) Assert.True(Wealth >= expected - 1e-6, "money was lost" + where);
             else Assert.True(Math.Abs(Wealth - expected) < 1e-6, "money was made or lost" + where);
-            var owed = Math.Min(Levels.Values.Sum(), s_allStars);
-            Assert.True(Stars == owed, "stars do not match the levels bought" + where);
-            var left = owed;
+            // Errands pay the stars: the track must stand where its star count puts it, and keep every star it had.
+            var left = Math.Min(Stars, s_allStars);
             var step = 0;
             while (step < AirportTuning.StepStars.Length && left >= AirportTuning.StepStars[step]) left -= AirportTuning.StepStars[step++];
             Assert.True((step, step < AirportTuning.StepStars.Length ? left : 0) == (StepIndex, SubstepIndex), "the track is not where its stars put it" + where);
             if (before is null) return;
             foreach (var (id, level) in before.Levels) Assert.True(Levels[id] >= level, $"{id} lost a level" + where);
+            Assert.True(Stars >= before.Stars, "stars were lost" + where);
         }
     }
 }

@@ -2,7 +2,7 @@ namespace Engine;
 
 /// <summary>
 /// The running game world: loaded scenes, every component, the frame loop and the engine's services.
-/// One world is current at a time; <see cref="Reset"/> replaces it (tests and full restarts).
+/// One world is current at a time; <see cref="Reset"/> replaces it, as part of <see cref="GlobalState.Reset"/>.
 /// The order of a frame is written down on <see cref="Component"/>.
 /// </summary>
 public sealed partial class World
@@ -18,7 +18,7 @@ public sealed partial class World
     private readonly List<Component> _firstFrameQueue = new();
     private readonly List<Component> _firstFrameBatch = new();
     private readonly List<EngineObject> _pendingDestroy = new();
-    private readonly List<(EngineObject Obj, float At)> _delayedDestroy = new();
+    private readonly List<(EngineObject Obj, double At)> _delayedDestroy = new();
     private readonly List<Component> _creationQueue = new();
     private readonly Dictionary<Type, object> _services = new();
     private readonly List<SystemEntry> _systems = new();

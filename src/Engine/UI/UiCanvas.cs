@@ -61,7 +61,7 @@ public sealed class UiCanvas : Component
         for (var i = s_drawList.Count - 1; i >= 0; i--)
         {
             var g = s_drawList[i];
-            if (g.raycastActive && g.IsAlive() && g.Hit(screen)) return g;
+            if (g.raycastActive && g.IsAlive() && g.Hit(screen) && (g.mask is null || g.mask.Allows(screen))) return g;
         }
         return null;
     }
@@ -126,10 +126,10 @@ public sealed class UiCanvas : Component
         var rect = new Rect(0f, 0f, w / scale, h / scale);
         var toScreen = Matrix3x2.CreateScale(scale);
         Rect.SetRoot(rect, toScreen);
-        Visit(SceneObject, rect, toScreen, 1f, true, true, true);
+        Visit(SceneObject, rect, toScreen, 1f, true, true, true, null);
     }
 
-    private void Visit(SceneObject obj, Rect parentRect, Matrix3x2 parentToScreen, float alpha, bool interactable, bool blocks, bool isRoot)
+    private void Visit(SceneObject obj, Rect parentRect, Matrix3x2 parentToScreen, float alpha, bool interactable, bool blocks, bool isRoot, UiMask? mask)
     {
         var comps = obj.components;
         var rect = parentRect;
@@ -163,14 +163,18 @@ public sealed class UiCanvas : Component
             g.raycastActive = blocks && g.RaycastTarget;
             g.interactableInHierarchy = interactable;
             g.canvas = this;
+            g.mask = mask;
             s_drawList.Add(g);
         }
+        // The mask's own graphics draw whole; what lies below it is clipped.
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is UiMask { IsActiveAndEnabled: true } m) mask = m;
         var children = obj.Transform.children;
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i].SceneObject;
             if (!child.ActiveSelf) continue;
-            Visit(child, rect, toScreen, alpha, interactable, blocks, false);
+            Visit(child, rect, toScreen, alpha, interactable, blocks, false, mask);
         }
     }
 }

@@ -14,6 +14,7 @@ public abstract class UiGraphic : Component
     [RuntimeState] internal bool raycastActive;
     [RuntimeState] internal bool interactableInHierarchy = true;
     [RuntimeState] internal UiCanvas? canvas;
+    [RuntimeState] internal UiMask? mask;
 
     public Color Color { get; set; } = Color.White;
 
@@ -36,6 +37,9 @@ public abstract class UiGraphic : Component
     /// <summary>Alpha of the groups above, as of the last layout pass.</summary>
     public float GroupAlpha => drawAlpha;
 
+    /// <summary>Whether touches hit it now: it takes them and no group above blocks them (last layout pass).</summary>
+    public bool TakesTouches => raycastActive;
+
     /// <summary>False when a group above forbids interaction.</summary>
     public bool InteractableInHierarchy => interactableInHierarchy;
 
@@ -48,6 +52,9 @@ public abstract class UiGraphic : Component
             return c with { A = c.A * drawAlpha };
         }
     }
+
+    /// <summary>The mask that clips this graphic, as of the last layout pass; none draws it whole.</summary>
+    public UiMask? Mask => mask;
 
     /// <summary>The canvas this graphic was last laid out under.</summary>
     public UiCanvas? Canvas => canvas;

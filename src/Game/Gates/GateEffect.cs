@@ -1,11 +1,11 @@
 using Engine;
 using ZorvenikTools.Ramplet;
 
-/// <summary>A short effect at a gate: shows its object for <see cref="_duration"/> seconds each time it plays.</summary>
+/// <summary>A short effect at a gate: a burst of quads in the gate's colour, fading over <see cref="_duration"/> seconds.</summary>
 public class GateEffect : Component, IParticleEffect
 {
     public float _duration = 0.6f;
-    public SceneObject? _visual;
+    public ParticleBurst? _burst;
 
     [RuntimeState] private float _playingFor = -1f;
 
@@ -19,15 +19,13 @@ public class GateEffect : Component, IParticleEffect
     {
         _playingFor = 0f;
         PlayCount++;
-        if (_visual.IsAlive()) _visual.SetActive(true);
+        if (_burst.IsAlive()) _burst.Play();
     }
 
     protected override void OnFrame()
     {
         if (_playingFor < 0f) return;
         _playingFor += Time.DeltaTime;
-        if (_playingFor < _duration) return;
-        _playingFor = -1f;
-        if (_visual.IsAlive()) _visual.SetActive(false);
+        if (_playingFor >= _duration) _playingFor = -1f;
     }
 }

@@ -35,8 +35,9 @@ public partial class ProgressionManager : Singleton<ProgressionManager>
     public Vector2 _uiStarPosition;
 
     /// <summary>
-    /// The stars the purchases recorded in the saves have earned, read when the track is loaded: a game killed after
-    /// a purchase was written but before its star was gets the star then. None trusts the saved track as it is.
+    /// The stars that other saved records say were earned, read when the track is loaded: when a grant writes its
+    /// cause in one file and its stars in this one, a game killed between the two writes gets the stars then. None
+    /// (today: errands record nothing) trusts the saved track as it is.
     /// </summary>
     public Func<int>? StarsOwed;
 

@@ -19,6 +19,8 @@ public static class GameFiles
         ZoneMaster.c_filename + Save,
         VaultSaveData.FileName + Save,
         ProgressionManager.SAVE_NAME + Save,
+        // The tutorial's record, under its manager's default save name.
+        "QuestSaveData" + Save,
         SaveUnitJournal.FileName + Save,
         Preferences.FileName,
         AnalyticsEventsFile.FileName,

@@ -101,6 +101,7 @@ public sealed class SafeFileTests : EngineTestBase
     [InlineData("")]
     public void A_preference_file_with_a_lone_surrogate_or_a_key_twice_is_kept_aside_and_the_store_starts_empty(string text)
     {
+        ExpectError("[Prefs] prefs.json is unreadable");
         File.WriteAllText(At(Preferences.FileName), text);
         Assert.Equal(5, Preferences.GetInt("a", 5));
         Assert.Equal(text, File.ReadAllText(Assert.Single(Directory.GetFiles(_dir, Preferences.FileName + ".corrupt-*"))));
@@ -113,6 +114,7 @@ public sealed class SafeFileTests : EngineTestBase
     [Fact]
     public void A_fifo_in_place_of_the_preference_file_is_moved_aside_without_blocking()
     {
+        ExpectError("[Prefs] prefs.json is unreadable");
         Place("fifo", At(Preferences.FileName));
         Assert.Equal("", Preferences.GetString("k"));
         Assert.Single(Directory.GetFileSystemEntries(_dir, Preferences.FileName + ".corrupt-*"));

@@ -219,6 +219,9 @@ public sealed class MenuStateTests : FrameworkTestBase
     [Fact]
     public void Duplicate_ids_and_bad_tag_positions_are_logged_and_skipped()
     {
+        ExpectError("MenuManager: two templates share the menu id");
+        ExpectError("does not fit a menu");
+        ExpectError("Unable to find nope tag!");
         World.Reset();
         var tags = new string[40];
         for (var i = 0; i < tags.Length; i++) tags[i] = "t" + i;
@@ -276,6 +279,16 @@ public sealed class MenuStateTests : FrameworkTestBase
         Host.StepSeconds(0.3f);
         Assert.Equal(States.Shown, a.State);
         Assert.False(_manager.IsBlocked);
+    }
+
+    [Fact]
+    public void The_collect_layer_is_made_once_under_the_manager()
+    {
+        var layer = _manager.UiCollect!;
+        Assert.Same(layer, _manager.UiCollect);
+        Assert.Equal(MenuManager.UI_COLLECT_NAME, layer.SceneObject.Name);
+        Assert.Same(_manager.Transform, layer.Transform.Parent);
+        Assert.True(layer.IsActiveAndEnabled);
     }
 
     [Fact]

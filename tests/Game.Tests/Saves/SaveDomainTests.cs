@@ -83,17 +83,19 @@ public sealed class SaveDomainTests : AirportFixture
     }
 
     [Fact]
-    public void Stars_earned_by_purchases_the_track_never_got_are_granted_on_load()
+    public void Stars_other_records_say_were_earned_that_the_track_never_got_are_granted_on_load()
     {
-        File.WriteAllText(FileAt("SaveZone.save"),
-            "{\"zoneSaveDatas\":[{\"Id\":\"Gate0Upgrade\",\"IsAvailable\":true,\"Level\":2},{\"Id\":\"Staff\",\"IsAvailable\":true,\"Level\":1}]}");
         File.WriteAllText(FileAt("ProgressionSaveData.save"), "{\"StepIndex\":1,\"SubstepIndex\":0,\"Level\":3,\"LevelAnalytics\":3}");
-        var level = Load();
+        var manager = new SceneObject("Progression").AddComponent<ProgressionManager>();
+        foreach (var required in AirportTuning.StepStars)
+            manager._steps.Add(new SceneObject("Step").AddComponent<ProgressionStep>().With(s => s._requiredProgression = required));
+        manager.StarsOwed = () => 3;
+        Host.Step();
 
-        var track = level.Progression.SaveRecord!;
+        var track = manager.SaveRecord!;
         Assert.Equal((1, 1, 4), (track.StepIndex, track.SubstepIndex, track.Level));
-        Assert.Equal("1/3", level.Progression.ProgressionText);
-        Assert.Contains(Logged, e => e.Text.Contains("1 star(s) earned by purchases", StringComparison.Ordinal));
+        Assert.Equal("1/3", manager.ProgressionText);
+        Assert.Contains(Logged, e => e.Text.Contains("1 star(s) earned", StringComparison.Ordinal));
         Assert.Empty(Warnings);
         Assert.Empty(KeptAside("ProgressionSaveData.save"));
     }
@@ -101,7 +103,6 @@ public sealed class SaveDomainTests : AirportFixture
     [Fact]
     public void A_track_stopped_between_a_steps_last_star_and_the_next_step_moves_on_without_complaint()
     {
-        File.WriteAllText(FileAt("SaveZone.save"), "{\"zoneSaveDatas\":[{\"Id\":\"Gate0Upgrade\",\"IsAvailable\":true,\"Level\":2}]}");
         File.WriteAllText(FileAt("ProgressionSaveData.save"), "{\"StepIndex\":0,\"SubstepIndex\":2,\"Level\":3,\"LevelAnalytics\":3}");
         var level = Load();
 
@@ -151,9 +152,17 @@ public sealed class SaveDomainTests : AirportFixture
         Assert.Equal(1, level.GateUpgraders[0].Level);
         Assert.Equal(35, level.Player.Money);
         Assert.Equal(0, level.GateUpgraders[0].Account!.Get(level.Money));
-        Assert.Equal(1, level.Progression.SaveRecord!.Level - 1);
         Assert.False(File.Exists(FileAt("SaveUnit.save")));
         Assert.False(File.Exists(Path.Combine(Path.GetDirectoryName(DataDir)!, "escape.save")));
         Assert.Equal(0, Errors);
+    }
+}
+
+internal static class ComponentSetup
+{
+    public static T With<T>(this T component, Action<T> setup)
+    {
+        setup(component);
+        return component;
     }
 }

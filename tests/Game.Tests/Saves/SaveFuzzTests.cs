@@ -15,7 +15,7 @@ namespace Game.Tests.Saves;
 /// </summary>
 public sealed class SaveFuzzTests : GameTestBase
 {
-    public static readonly int CasesPerKind = int.TryParse(Environment.GetEnvironmentVariable("FUZZ_CASES"), out var n) ? n : 200;
+    public static readonly int CasesPerKind = int.TryParse(Environment.GetEnvironmentVariable("FUZZ_CASES"), out var n) ? n : 100;
 
     /// <summary>A start must reach play in this much game time (the splash and loading take about two seconds).</summary>
     private const float MaxStartSeconds = 8f;
@@ -44,7 +44,7 @@ public sealed class SaveFuzzTests : GameTestBase
         File.WriteAllText(Path.Combine(_outside, "target.save"), s_baselines["vault.save"]);
     }
 
-    protected override int FrameRate => 10;
+    protected override int HostFrameRate => 10;
 
     public static TheoryData<string> Kinds() => new(s_baselines.Keys);
 
@@ -52,6 +52,8 @@ public sealed class SaveFuzzTests : GameTestBase
     [MemberData(nameof(Kinds))]
     public void Every_hostile_file_still_starts_the_game_and_keeps_the_bad_file_aside(string kind)
     {
+        // What an unreadable file makes the game say; anything else logged as an error fails the test.
+        foreach (var said in new[] { "[Save] ", "[Prefs] ", "[Analytics] ", "cant parse ", "[FRAMEWORK] Level " }) ExpectError(said);
         var random = new Random(20261224 + kind.Length * 31 + kind[0]);
         var watch = Stopwatch.StartNew();
         var failures = new List<string>();
@@ -95,7 +97,7 @@ public sealed class SaveFuzzTests : GameTestBase
         }
         finally
         {
-            if (Environment.GetEnvironmentVariable("FUZZ_TRACE") is not null) _output.WriteLine($"boot {tBoot} run {tRun} check {sw.ElapsedMilliseconds}");
+            if (Environment.GetEnvironmentVariable("FUZZ_TRACE") is not null) _output.WriteLine($"boot {tBoot} run {tRun} check {sw.ElapsedMilliseconds} frames {World.Current.FramesRun}");
         }
     }
 

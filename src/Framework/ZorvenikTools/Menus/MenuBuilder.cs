@@ -15,6 +15,9 @@ public static class MenuBuilder
     /// <summary>The portrait screen the game's layouts are made for.</summary>
     public static readonly Vector2 ReferenceResolution = new(540f, 960f);
 
+    /// <summary>The collect layer draws over every menu, under the level-load cover.</summary>
+    public const int CollectSortOrder = 980;
+
     private static SceneObject? s_shelf;
 
     static MenuBuilder() => World.WorldReset += () => s_shelf = null;
@@ -67,8 +70,22 @@ public static class MenuBuilder
         manager._defaultTransitionIn = defaultIn;
         manager._defaultTransitionOut = defaultOut;
         manager._menusTags = tags ?? MenuManager.DefaultMenusTags;
+        manager._uiCollectTemplate = CollectLayerTemplate();
         obj.SetActive(true);
         return manager;
+    }
+
+    /// <summary>The collect-effect layer's template: its own canvas over the menus, with its icon pool.</summary>
+    public static SceneObject CollectLayerTemplate(int sortOrder = CollectSortOrder)
+    {
+        var root = new SceneObject(MenuManager.UI_COLLECT_NAME);
+        root.Transform.SetParent(Shelf.Transform, false);
+        var canvas = root.AddComponent<UiCanvas>();
+        canvas.SortOrder = sortOrder;
+        canvas.ReferenceResolution = ReferenceResolution;
+        root.AddComponent<ZorvenikTools.Menus.Utils.UiPool>();
+        root.AddComponent<ZorvenikTools.Menus.Animations.UiCollect>();
+        return root;
     }
 
     /// <summary>The game's default way in: a quick fade with a slight overshooting grow.</summary>
@@ -116,6 +133,7 @@ public static class MenuBuilder
         holeObj.Transform.SetParent(root.Transform, false);
         var hole = holeObj.AddComponent<UiSizeAnimator>();
         hole.m_rectTransform = holeObj.AddComponent<UiRect>();
+        holeObj.AddComponent<UiMask>().Inverted = true;
         hole._fullSize = new Vector2(2400f, 2400f);
         hole._background = Image("Background", holeObj.Transform, color);
         hole._background.SceneObject.AddComponent<FullScreenUi>();

@@ -2,8 +2,8 @@ using System.Collections;
 using System.Text;
 using Engine;
 using ZorvenikTools.Core.DesignPatterns;
+using ZorvenikTools.Menus.Animations;
 using ZorvenikTools.Menus.Transitions;
-using ZorvenikTools.Menus.Utils;
 
 namespace ZorvenikTools.Menus;
 

@@ -46,7 +46,7 @@ public class CurrencyUnlockZone : CollecterZone, IUnlockZone
         set
         {
             _isAvailable = value;
-            Log.Message(Name + " set availability to " + (value ? "True" : "False"));
+            Log.Debug(Name + " set availability to " + (value ? "True" : "False"), this);
             Enabled = value;
             RaiseAvailable(value);
         }
@@ -57,7 +57,7 @@ public class CurrencyUnlockZone : CollecterZone, IUnlockZone
         get => _isVisible;
         set
         {
-            Log.Message("SET VISIBLE");
+            Log.Debug("SET VISIBLE", this);
             _isVisible = value;
             RaiseVisible(value);
         }
@@ -90,7 +90,7 @@ public class CurrencyUnlockZone : CollecterZone, IUnlockZone
         // A level no purchase can reach (a hand edit, a flipped byte) would replay billions of upgrades.
         if (level != data.Level) ZoneMaster.CorrectLevel(data, level, max);
         Level = level;
-        Log.Message("Loaded save: " + data.Id);
+        Log.Debug("Loaded save: " + data.Id, this);
         SaveLoaded?.Invoke();
     }
 
@@ -132,7 +132,7 @@ public class CurrencyUnlockZone : CollecterZone, IUnlockZone
         var mover = MoverOf(interacter) ?? _playerController;
         if (!SceneObject.ActiveInHierarchy || !_isAvailable || !Enabled || !mover.IsAliveRef() || mover.Moving()) return;
         _playerController = mover;
-        Log.Message("ON START INTERACTION");
+        Log.Debug("ON START INTERACTION", this);
         _paiementValue = _paiementTimerBuffer = _paymentCurve.Evaluate(0f);
     }
 

@@ -76,10 +76,16 @@ public static class GateBuilder
     {
         var fx = o.AddComponent<GateEffect>();
         fx._duration = duration;
-        var visual = Shapes.Child(o, "Flash");
-        visual.SetActive(false);
-        Paint.Sphere(visual, new Vector3(0.8f), color);
-        fx._visual = visual;
+        var burst = Shapes.Child(o, "Burst").AddComponent<ParticleBurst>();
+        burst.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
+        burst.Colors = [color, Color.Lerp(color, Color.White, 0.5f), Color.White];
+        burst.Count = 28;
+        burst.Speed = 3.2f;
+        burst.Spread = 50f;
+        burst.Gravity = 7f;
+        burst.Lifetime = duration;
+        burst.Size = 0.16f;
+        fx._burst = burst;
         return fx;
     }
 }

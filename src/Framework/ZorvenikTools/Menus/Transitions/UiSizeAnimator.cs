@@ -7,7 +7,7 @@ namespace ZorvenikTools.Menus.Transitions;
 /// <summary>
 /// The sprite-mask cover of the <see cref="Transitioner"/>: a hole in a full-screen background that shrinks to
 /// nothing to close and grows back to <see cref="_fullSize"/> to open, on unscaled time. The hole is this object's
-/// rectangle, cut out of the background by an inverted <c>UiMask</c>.
+/// rectangle, cut out of the background by an inverted <see cref="UiMask"/>.
 /// </summary>
 public sealed class UiSizeAnimator : Component
 {

@@ -1,0 +1,7 @@
+namespace Engine;
+
+/// <summary>A vibration motor, as the host provides it.</summary>
+public interface IHapticDevice
+{
+    void Play(HapticPreset preset);
+}
