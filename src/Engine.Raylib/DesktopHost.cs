@@ -63,7 +63,9 @@ public sealed class DesktopHost : IGameHost
         private readonly ScriptedTouches _script = new();
         private readonly IAudioDevice _audio;
         private readonly ITextMeasurer _previousMeasurer;
+        private const int FixedStepDrawEvery = 20;
         private World? _world;
+        private long _fixedFrames;
         private int _fps = -1;
         private bool _focused = true;
         private bool _minimised;
@@ -104,13 +106,20 @@ public sealed class DesktopHost : IGameHost
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
             var first = true;
+            var shots = _options.ScreenshotsAt.OrderBy(s => s.Seconds).ToList();
+            var nextShot = 0;
             while (!RL.WindowShouldClose())
             {
                 var now = clock.Elapsed.TotalSeconds;
-                var delta = first ? 1.0 / (Time.TargetFrameRate > 0 ? Time.TargetFrameRate : 60) : now - last;
+                var step = 1.0 / (_options.FixedStep ? _options.FrameRate : Time.TargetFrameRate > 0 ? Time.TargetFrameRate : 60);
+                var delta = first || _options.FixedStep ? step : now - last;
                 last = now;
                 first = false;
-                Step(delta);
+                // On a fixed step the picture matters only when it is saved (which draws it afresh): draw one
+                // frame in a few, enough to keep the window alive, and let the game run ahead between them.
+                Step(delta, !_options.FixedStep || ++_fixedFrames % FixedStepDrawEvery == 0);
+                while (nextShot < shots.Count && World.Current.Time.UnscaledTime >= shots[nextShot].Seconds - 1e-4f)
+                    Screenshot(shots[nextShot++].Path);
                 if (HostLimits.Reached(World.Current, _options)) break;
             }
             if (_options.ScreenshotPath is { } path) Screenshot(path);
@@ -131,14 +140,16 @@ public sealed class DesktopHost : IGameHost
             if (!world.Input.Sources.Contains(_script)) world.Input.Sources.Insert(0, _script);
         }
 
-        private void Step(double delta)
+        private void Step(double delta, bool draw = true)
         {
             BindWorld();
             var world = World.Current;
             UpdateScreen();
-            if (_fps != Time.TargetFrameRate)
+            // A fixed step runs the game on its own clock, so the window need not wait for the real one.
+            var fps = _options.FixedStep ? 0 : Time.TargetFrameRate;
+            if (_fps != fps)
             {
-                _fps = Time.TargetFrameRate;
+                _fps = fps;
                 RL.SetTargetFPS(Math.Max(0, _fps));
             }
             var focused = RL.IsWindowFocused();
@@ -156,9 +167,16 @@ public sealed class DesktopHost : IGameHost
             // A silent stand-in keeps its time through the world's own audio step; ticking it here too would end its voices early.
             if (_audio is RaylibAudioDevice) _audio.Update((float)delta);
 
-            RL.BeginDrawing();
-            DrawFrame();
-            RL.EndDrawing();
+            if (draw)
+            {
+                RL.BeginDrawing();
+                DrawFrame();
+                RL.EndDrawing();
+            }
+            else
+            {
+                RL.PollInputEvents();
+            }
             world.EndFrame();
         }
 

@@ -31,6 +31,36 @@ internal sealed unsafe class GpuMesh : IDisposable
         _mesh = mesh;
     }
 
+    /// <summary>A mesh built in code: colours per vertex (alpha 0 marks the tinted parts), the limb in texture u.</summary>
+    public GpuMesh(MeshData d)
+    {
+        var mesh = new Mesh(d.Positions.Count, d.Indices.Count / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        for (var i = 0; i < d.Positions.Count; i++)
+        {
+            mesh.Vertices[i * 3] = d.Positions[i].X;
+            mesh.Vertices[i * 3 + 1] = d.Positions[i].Y;
+            mesh.Vertices[i * 3 + 2] = d.Positions[i].Z;
+            mesh.Normals[i * 3] = d.Normals[i].X;
+            mesh.Normals[i * 3 + 1] = d.Normals[i].Y;
+            mesh.Normals[i * 3 + 2] = d.Normals[i].Z;
+            mesh.TexCoords[i * 2] = (int)d.Limbs[i];
+            mesh.TexCoords[i * 2 + 1] = 0f;
+            var c = d.Colors[i];
+            mesh.Colors[i * 4] = Gpu.ToByte(c.R);
+            mesh.Colors[i * 4 + 1] = Gpu.ToByte(c.G);
+            mesh.Colors[i * 4 + 2] = Gpu.ToByte(c.B);
+            mesh.Colors[i * 4 + 3] = Gpu.ToByte(c.A);
+        }
+        for (var i = 0; i < d.Indices.Count; i++) mesh.Indices[i] = d.Indices[i];
+        RL.UploadMesh(ref mesh, false);
+        _mesh = mesh;
+    }
+
     public Mesh Mesh => _mesh;
 
     public int TriangleCount => _mesh.TriangleCount;

@@ -17,7 +17,12 @@ internal sealed class InstanceBatch
     public void Clear() => Count = 0;
 
     /// <param name="world">The shape's world matrix (row vectors).</param>
-    public void Add(in Matrix4x4 world, Color color)
+    public void Add(in Matrix4x4 world, Color color) => Add(world, color, color.A);
+
+    /// <param name="world">The shape's world matrix (row vectors).</param>
+    /// <param name="color">Its colour; only red, green and blue are used.</param>
+    /// <param name="w">What the shader reads in place of alpha.</param>
+    public void Add(in Matrix4x4 world, Color color, float w)
     {
         if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
         // Raylib reads a matrix as columns acting on column vectors: the transpose of ours.
@@ -25,7 +30,7 @@ internal sealed class InstanceBatch
         m.M41 = color.R;
         m.M42 = color.G;
         m.M43 = color.B;
-        m.M44 = color.A;
+        m.M44 = w;
         _items[Count++] = m;
     }
 }

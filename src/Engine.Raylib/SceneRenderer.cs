@@ -20,7 +20,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly InstanceBatch _shadows = new();
     private Material _litMaterial;
     private Material _shadowMaterial;
+    private Material _figureMaterial;
     private readonly int _lightDirLoc, _lightColorLoc, _skyLoc, _groundLoc;
+    private readonly int _figLightDirLoc, _figLightColorLoc, _figSkyLoc, _figGroundLoc, _figPoseLoc;
+
+    // Meshes built in code, each uploaded the first time it is seen and kept while the window lives.
+    private readonly Dictionary<MeshData, int> _builtIndex = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(MeshData Data, GpuMesh Mesh, InstanceBatch Batch)> _built = new();
 
     public SceneRenderer()
     {
@@ -44,6 +50,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _litMaterial.Shader = lit;
         _shadowMaterial = RL.LoadMaterialDefault();
         _shadowMaterial.Shader = LoadInstancedShader(Shaders.ShadowVertex, Shaders.ShadowFragment);
+
+        var figure = LoadInstancedShader(Shaders.FigureVertex, Shaders.LitFragment);
+        _figLightDirLoc = RL.GetShaderLocation(figure, "lightDir");
+        _figLightColorLoc = RL.GetShaderLocation(figure, "lightColor");
+        _figSkyLoc = RL.GetShaderLocation(figure, "skyAmbient");
+        _figGroundLoc = RL.GetShaderLocation(figure, "groundAmbient");
+        _figPoseLoc = RL.GetShaderLocation(figure, "pose");
+        _figureMaterial = RL.LoadMaterialDefault();
+        _figureMaterial.Shader = figure;
     }
 
     /// <summary>Triangles drawn in the last frame, for the benchmark's report.</summary>
@@ -79,6 +94,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         SetLight();
         for (var k = 0; k < s_kinds.Length; k++) DrawBatch(_meshes[k], _litMaterial, _opaque[k]);
+        DrawBuilt();
 
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
@@ -103,12 +119,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _translucent[k].Clear();
         }
         _shadows.Clear();
+        for (var k = 0; k < _built.Count; k++) _built[k].Batch.Clear();
         var renderers = MeshRenderer.All;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             var color = r.Color;
             if (!r.Visible || color.A <= 0f || (cullingMask & (1 << r.SceneObject.Layer)) == 0) continue;
+            if (r.Mesh is { } data)
+            {
+                BatchFor(data).Add(r.WorldMatrix, color, PackStride(r.SwingAmount, r.SwingPhase));
+                continue;
+            }
             var batch = color.A < 0.999f ? _translucent : _opaque;
             batch[(int)r.Kind].Add(r.WorldMatrix, color);
         }
@@ -121,6 +143,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (opacity <= 0.001f || radius <= 0f) continue;
             var m = Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(center + new Vector3(0f, 0.02f, 0f));
             _shadows.Add(m, new Color(0.05f, 0.05f, 0.1f, opacity));
+        }
+    }
+
+    private InstanceBatch BatchFor(MeshData data)
+    {
+        if (_builtIndex.TryGetValue(data, out var index)) return _built[index].Batch;
+        _builtIndex[data] = _built.Count;
+        var batch = new InstanceBatch();
+        _built.Add((data, new GpuMesh(data), batch));
+        return batch;
+    }
+
+    /// <summary>The stride as the figure shader reads it: whole hundredths of the amount, plus the phase as 0..0.99.</summary>
+    internal static float PackStride(float amount, float phase)
+    {
+        var a = MathF.Round(Mathx.Clamp01(float.IsFinite(amount) ? amount : 0f) * 100f);
+        var turn = float.IsFinite(phase) ? phase / MathF.Tau : 0f;
+        turn -= MathF.Floor(turn);
+        return a + turn * 0.99f;
+    }
+
+    private void DrawBuilt()
+    {
+        for (var k = 0; k < _built.Count; k++)
+        {
+            var (data, mesh, batch) = _built[k];
+            if (batch.Count == 0) continue;
+            var pose = new Vector4(data.HipHeight, data.ShoulderHeight, data.SwingDegrees * Mathx.Deg2Rad, data.BobHeight);
+            RL.SetShaderValue(_figureMaterial.Shader, _figPoseLoc, pose, ShaderUniformDataType.Vec4);
+            DrawBatch(mesh, _figureMaterial, batch);
         }
     }
 
@@ -137,6 +189,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         RL.SetShaderValue(shader, _lightColorLoc, new Vector3(c.R * k, c.G * k, c.B * k), ShaderUniformDataType.Vec3);
         RL.SetShaderValue(shader, _skyLoc, new Vector3(sky.R, sky.G, sky.B), ShaderUniformDataType.Vec3);
         RL.SetShaderValue(shader, _groundLoc, new Vector3(ground.R, ground.G, ground.B), ShaderUniformDataType.Vec3);
+        var figure = _figureMaterial.Shader;
+        RL.SetShaderValue(figure, _figLightDirLoc, dir, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(figure, _figLightColorLoc, new Vector3(c.R * k, c.G * k, c.B * k), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(figure, _figSkyLoc, new Vector3(sky.R, sky.G, sky.B), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(figure, _figGroundLoc, new Vector3(ground.R, ground.G, ground.B), ShaderUniformDataType.Vec3);
     }
 
     private void DrawBatch(GpuMesh mesh, Material material, InstanceBatch batch)
@@ -149,6 +206,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         foreach (var m in _meshes) m.Dispose();
+        foreach (var b in _built) b.Mesh.Dispose();
+        _built.Clear();
+        _builtIndex.Clear();
+        RL.UnloadMaterial(_figureMaterial);
         _disc.Dispose();
         RL.UnloadMaterial(_litMaterial);
         RL.UnloadMaterial(_shadowMaterial);

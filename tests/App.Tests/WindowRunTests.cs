@@ -31,14 +31,14 @@ public sealed class WindowRunTests
         Assert.True(visible >= 8, $"only {visible} colours cover more than 0.1% of the frame");
         Assert.True(counts.Values.Max() < total * 0.8, "one colour covers most of the frame");
 
-        // The camera's clear colour shows around the level, and the level covers the middle of the frame.
+        // The level and the land around it fill the frame: little of the camera's clear colour shows.
         var sky = (R: 135, G: 189, B: 219);
         bool IsSky((byte R, byte G, byte B, byte A) p) => Math.Abs(p.R - sky.R) < 12 && Math.Abs(p.G - sky.G) < 12 && Math.Abs(p.B - sky.B) < 12;
         var skyPixels = 0;
         for (var y = 0; y < image.Height; y += 4)
             for (var x = 0; x < image.Width; x += 4)
                 if (IsSky(image[x, y])) skyPixels++;
-        Assert.True(skyPixels > total / 16 / 100, "no background colour anywhere");
+        Assert.True(skyPixels <= total / 16 / 10, $"background on {skyPixels * 16.0 / total:P1} of the frame");
         Assert.False(IsSky(image[image.Width / 2, image.Height / 2]), "nothing drawn in the middle of the frame");
     }
 

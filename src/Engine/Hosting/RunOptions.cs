@@ -17,6 +17,15 @@ public sealed class RunOptions
 
     public string? ScreenshotPath { get; set; }
 
+    /// <summary>Frames to save during the run: at each game time (seconds), the PNG path.</summary>
+    public List<(float Seconds, string Path)> ScreenshotsAt { get; } = new();
+
+    /// <summary>
+    /// The window steps the game by exactly one frame (1 / <see cref="FrameRate"/>) at a time, as fast as it can,
+    /// drawing only now and then and whenever a screenshot is saved: repeatable pictures of long runs.
+    /// </summary>
+    public bool FixedStep { get; set; }
+
     public int? Seed { get; set; }
 
     public List<float> Taps { get; } = new();
@@ -47,6 +56,12 @@ public sealed class RunOptions
     /// <summary><c>--quiet</c>: only warnings and errors on the console.</summary>
     public bool Quiet { get; set; }
 
+    /// <summary>Options the game itself reads ("--player-at=X,Z" for pictures), kept in order.</summary>
+    public List<string> Extra { get; } = new();
+
+    /// <summary>The game's own options, written "--name=value"; any other unknown option is an error.</summary>
+    public static readonly string[] GameOptions = ["--player-at="];
+
     public const string Usage =
         """
         usage: Airport [options]
@@ -58,6 +73,9 @@ public sealed class RunOptions
           --data-dir DIR      where saves go (else AIRPORT_IDLE_DATA_DIR, else the per-user data folder)
           --reset             start with empty saves
           --screenshot PATH   with a window, save the last frame as PNG before quitting
+          --screenshot-at S PATH  with a window, also save the frame at S seconds (may repeat)
+          --fixed-step        with a window, run the game on a fixed step of 1/--fps seconds
+          --player-at=X,Z     start the player at that place (for pictures)
           --seed N            seed the random source
           --tap T             tap the middle of the screen at T seconds (may repeat)
           --autoplay          the built-in autopilot plays
@@ -92,6 +110,11 @@ public sealed class RunOptions
                     case "--data-dir": o.DataDir = Next(); break;
                     case "--reset": o.Reset = true; break;
                     case "--screenshot": o.ScreenshotPath = Next(); break;
+                    case "--screenshot-at":
+                        var at = (float)NonNegativeSeconds(a, Next());
+                        o.ScreenshotsAt.Add((at, Next()));
+                        break;
+                    case "--fixed-step": o.FixedStep = true; break;
                     case "--seed": o.Seed = WholeNumber(a, Next()); break;
                     case "--tap": o.Taps.Add((float)NonNegativeSeconds(a, Next())); break;
                     case "--autoplay": o.Autoplay = true; break;
@@ -110,6 +133,11 @@ public sealed class RunOptions
                         o.Height = PositiveInt(a, parts[1]);
                         break;
                     default:
+                        if (Array.Exists(GameOptions, g => a.StartsWith(g, StringComparison.Ordinal)))
+                        {
+                            o.Extra.Add(a);
+                            break;
+                        }
                         throw new FormatException(a.StartsWith('-') ? $"unknown option {a} (--help lists them)" : $"unexpected argument {a} (--help lists the options)");
                 }
             }

@@ -12,6 +12,15 @@ public sealed class MeshRenderer : Component
 
     public PrimitiveKind Kind { get; set; } = PrimitiveKind.Box;
 
+    /// <summary>A shape built in code, drawn instead of <see cref="Kind"/> when set (always opaque).</summary>
+    public MeshData? Mesh { get; set; }
+
+    /// <summary>Where a figure is in its stride, in radians; the renderer swings its limbs by it.</summary>
+    public float SwingPhase { get; set; }
+
+    /// <summary>How much of a full stride the figure takes, 0 (standing) to 1 (walking briskly).</summary>
+    public float SwingAmount { get; set; }
+
     public Color Color { get; set; } = Color.White;
 
     /// <summary>False hides the shape without disabling the component.</summary>

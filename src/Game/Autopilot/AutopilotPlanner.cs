@@ -38,7 +38,9 @@ public sealed class AutopilotPlanner
             if (Deliver(content, player, me) is { } deliver) return _current = deliver;
             // Errands pay the stars that open the airport: they come first while the track has steps to fill.
             if (StarsWanted() && Errand(content, player) is { } errand) return _current = errand;
-            if (RichPile(content, me, PileWorthWalking) is { } collect) return _current = collect;
+            // A pile that pays for the next upgrade is worth the walk however small it is.
+            var worth = MathF.Min(PileWorthWalking, MathF.Max(1f, (float)(CheapestMissing(content) - player.Money)));
+            if (RichPile(content, me, worth) is { } collect) return _current = collect;
         }
         if (player.FollowCount < player.FollowCapacity && NearestIdlePassenger(me) is { } npc)
             return _current = new AutopilotGoal(AutopilotGoal.Kinds.Pickup, npc.Transform.Position, PickupStand, npc);
@@ -126,6 +128,19 @@ public sealed class AutopilotPlanner
         }
         if (best is null) return null;
         return new AutopilotGoal(AutopilotGoal.Kinds.Pay, best.Transform.Position, 0.6f, best);
+    }
+
+    /// <summary>The least still to pay on any open upgrade (infinite when none is open).</summary>
+    private double CheapestMissing(AirportContent content)
+    {
+        var best = double.PositiveInfinity;
+        foreach (var zone in content.Upgraders)
+        {
+            if (!zone.IsAlive() || !zone.SceneObject.ActiveInHierarchy || !zone.IsAvailable || !zone.IsVisible) continue;
+            if (IsFinished(zone) || Skipped(zone)) continue;
+            if (Missing(zone) is { } m && m < best) best = m;
+        }
+        return best;
     }
 
     /// <summary>What is still to pay for the zone's current level, or none when it has no price.</summary>

@@ -25,6 +25,8 @@ public static class GameMenus
         Menus.SettingsButton.Template(),
         Menus.SettingsMenu.Template(),
         Menus.AudioDemoPanel.Template(),
+        Menus.QuestMenu.Template(),
+        Menus.FTUEMenu.Template(),
     ];
 
     private static void InstallSwitch(MenuManager manager)

@@ -12,7 +12,7 @@ public static class AirportPeople
 {
     public static Player BuildPlayer(VirtualJoystick? joystick, Vector3 at)
     {
-        var root = new SceneObject("Player") { Tag = "Player" };
+        var root = new SceneObject("Player") { Tag = "Player", Layer = Level.AirportLayers.Player };
         root.Transform.Position = at;
         var body = root.AddComponent<CharacterBody>();
         body.Radius = 0.4f;
@@ -25,7 +25,14 @@ public static class AirportPeople
         root.AddComponent<SimpleMover>();
 
         var model = Child(root, "Model");
-        Level.Paint.Character(model, body.Radius, body.Height, new Color(0.2f, 0.72f, 0.6f));
+        // The player stands out in a crowd: crew uniform, a bright vest, a little taller, and a ring at the feet.
+        var look = Level.FigureLook.Dress(model, Level.FigureKind.Crew, 0, 1.1f);
+        look._ownColor = Level.Figures.CrewVest;
+        var ring = Child(root, "Ring");
+        ring.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
+        var ringRenderer = ring.AddComponent<MeshRenderer>();
+        ringRenderer.Mesh = Level.Figures.Ring;
+        ringRenderer.Color = new Color(1f, 0.95f, 0.55f);
         player._animator = model.AddComponent<Animator>();
         player._animator.RuntimeAnimatorController = new AnimatorController { Name = "Player" }
             .AddParameter(new AnimatorControllerParameter("Speed", AnimatorParameterType.Float) { DefaultFloat = -1f })
@@ -74,7 +81,7 @@ public static class AirportPeople
         npc._gateColors.AddRange(new[] { new Color(0.9f, 0.3f, 0.3f, 1f), new Color(0.3f, 0.6f, 0.95f, 1f), new Color(0.35f, 0.8f, 0.4f, 1f) });
 
         var model = Child(root, "Model");
-        Level.Paint.Character(model, body.Radius, body.Height, new Color(0.95f, 0.75f, 0.45f));
+        Level.FigureLook.Dress(model, Level.FigureKind.Passenger, -1);
         npc._animator = model.AddComponent<Animator>();
         npc._animator.RuntimeAnimatorController = new AnimatorController { Name = "Passenger" }
             .AddParameter(new AnimatorControllerParameter("Speed", AnimatorParameterType.Float) { DefaultFloat = -1f })
@@ -104,7 +111,7 @@ public static class AirportPeople
         npc._emoji = emoji;
 
         var zoneObject = Child(root, "Pickup Zone");
-        zoneObject.Layer = 2;
+        zoneObject.Layer = Level.AirportLayers.PickupZones;
         var sphere = zoneObject.AddComponent<SphereCollider>();
         sphere.IsTrigger = true;
         sphere.Radius = 1.3f;

@@ -17,7 +17,8 @@ public sealed class CameraAndZoneTests : AirportFixture
         Host.StepSeconds(1.5f);
         var camera = Camera.Main!;
         var offset = Level.Camera.FollowOffset;
-        Assert.True(Vector3.Distance(camera.Transform.Position, Player.Transform.Position + offset) < 0.1f, camera.Transform.Position.ToString());
+        // The camera keeps its offset from what it follows: the framing point that leads the player inside the terminal.
+        Assert.True(Vector3.Distance(camera.Transform.Position, Level.Camera.Follow!.Position + offset) < 0.1f, camera.Transform.Position.ToString());
         Assert.Equal(0f, zone.DelayFillAmount);
 
         var fills = new List<float>();
@@ -40,7 +41,7 @@ public sealed class CameraAndZoneTests : AirportFixture
         // The camera came along, still at the level's offset once it settles.
         Host.StepSeconds(1.5f);
         var shown = camera.Transform.Position;
-        Assert.True(Vector3.Distance(shown, Player.Transform.Position + offset) < 0.2f, shown.ToString());
+        Assert.True(Vector3.Distance(shown, Level.Camera.Follow!.Position + offset) < 0.2f, shown.ToString());
         Assert.Equal(0, Errors);
 
         World.Current.Input.SteerAxis = new Vector2(0f, -1f);

@@ -25,9 +25,11 @@ public sealed class GateTests : AirportFixture
         Assert.Equal("Boarding...", gate.StandbyText);
         Assert.Contains(Reports, r => r.Name == "TRAIN_FULL:Level_1" && r.Key == "color" && r.Value == "0");
 
-        // The plane leaves once everybody is aboard, comes back, and the board counts again.
+        // The plane leaves once everybody is aboard, takes off, lands again, taxis back, and the board counts again.
         Assert.True(Host.StepUntil(() => Level.Trips[0].Trips == 1, 10f));
-        Assert.True(Host.StepUntil(() => !gate.IsLaunching, 12f));
+        Assert.True(Host.StepUntil(() => Level.Trips[0].IsFlying, 10f), "the plane never left the ground");
+        Assert.True(Host.StepUntil(() => !gate.IsLaunching, 20f));
+        Assert.False(Level.Trips[0].IsFlying);
         Assert.Equal("0/4", gate.StandbyText);
         var fare = AirportTuning.LaunchRevenue[0][0] + 4 * AirportTuning.ClientRevenue[0][0];
         Assert.Equal(fare, Level.Distributors[0].Account!.Get(Level.Money), 6);

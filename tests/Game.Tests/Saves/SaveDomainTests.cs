@@ -70,7 +70,7 @@ public sealed class SaveDomainTests : AirportFixture
 
     [Theory]
     [InlineData("{\"StepIndex\":-1,\"SubstepIndex\":0,\"Level\":1,\"LevelAnalytics\":1}", "0/2", "1")]
-    [InlineData("{\"StepIndex\":1,\"SubstepIndex\":2147483647,\"Level\":1,\"LevelAnalytics\":1}", "2/3", "2")]
+    [InlineData("{\"StepIndex\":1,\"SubstepIndex\":2147483647,\"Level\":1,\"LevelAnalytics\":1}", "3/4", "2")]
     [InlineData("{\"StepIndex\":0,\"SubstepIndex\":-7,\"Level\":-3,\"LevelAnalytics\":-3}", "0/2", "1")]
     public void A_progression_position_no_play_can_reach_is_brought_back_onto_the_track(string saved, string shown, string step)
     {
@@ -94,7 +94,7 @@ public sealed class SaveDomainTests : AirportFixture
 
         var track = manager.SaveRecord!;
         Assert.Equal((1, 1, 4), (track.StepIndex, track.SubstepIndex, track.Level));
-        Assert.Equal("1/3", manager.ProgressionText);
+        Assert.Equal("1/" + AirportTuning.StepStars[1], manager.ProgressionText);
         Assert.Contains(Logged, e => e.Text.Contains("1 star(s) earned", StringComparison.Ordinal));
         Assert.Empty(Warnings);
         Assert.Empty(KeptAside("ProgressionSaveData.save"));
@@ -108,7 +108,7 @@ public sealed class SaveDomainTests : AirportFixture
 
         var track = level.Progression.SaveRecord!;
         Assert.Equal((1, 0, 3), (track.StepIndex, track.SubstepIndex, track.Level));
-        Assert.Equal("0/3", level.Progression.ProgressionText);
+        Assert.Equal("0/" + AirportTuning.StepStars[1], level.Progression.ProgressionText);
         Assert.Empty(KeptAside("ProgressionSaveData.save"));
         Assert.Empty(Warnings);
     }

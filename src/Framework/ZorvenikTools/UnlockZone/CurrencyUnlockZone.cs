@@ -193,6 +193,8 @@ public class CurrencyUnlockZone : CollecterZone, IUnlockZone
         _account?.Empty();
         if (VaultApi.Data is { } vault) SaveUnit.Write(zones, vault);
         else zones.Save();
+        // Both files are on disk by now: a crash from here on keeps this level.
+        Log.Message(string.Create(CultureInfo.InvariantCulture, $"[Save] {Id} level {Level} saved"));
         RestartInteraction();
         UpgradeSuccess?.Invoke(Level);
     }

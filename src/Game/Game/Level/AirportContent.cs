@@ -11,6 +11,7 @@ public sealed class AirportContent
     public Currency Money = null!;
     public Vault Vault = null!;
     public TerminalBuilder.Result Terminal = null!;
+    public TerminalDecor.Result Decor = null!;
     public Player Player = null!;
     public NPC PassengerTemplate = null!;
     public NPCManager Spawner = null!;

@@ -17,6 +17,10 @@ public static class AirportLayout
     public const float WingWidth = 12f;
     public const float WingSouth = -4f;
     public const float ApronNorth = 24f;
+
+    /// <summary>The runway's centre line, beyond the apron, running east-west.</summary>
+    public const float RunwayZ = 33f;
+    public const float RunwayHalfWidth = 3.5f;
     public const float WallThickness = 0.5f;
     public const float WallHeight = 2.4f;
     public const float EntranceHalfWidth = 4f;

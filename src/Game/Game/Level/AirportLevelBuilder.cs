@@ -24,6 +24,7 @@ public static class AirportLevelBuilder
         world.BeginCreationBatch();
         try
         {
+            AirportLayers.Apply();
             var c = new AirportContent();
             c.Root = new SceneObject("AirportLevel");
             c.Root.AddComponent<AirportSceneContent>();
@@ -33,6 +34,7 @@ public static class AirportLevelBuilder
             BuildGates(c);
             BuildSpawner(c);
             BuildUpgraders(c);
+            c.Decor = TerminalDecor.Build(c);
             BuildProgression(c);
             BuildQuests(c);
             c.Root.AddComponent<SavedIdsCheck>();
@@ -57,6 +59,7 @@ public static class AirportLevelBuilder
         c.Money = new Currency { Name = MoneyName, color = new Color(0.36f, 0.78f, 0.33f), icon = Sprites.Find("coin") };
         var template = Shapes.Child(c.Root, "Money Piece");
         template.SetActive(false);
+        template.Layer = AirportLayers.Money;
         var piece = template.AddComponent<CurrencyCollectible>();
         piece.Currency = c.Money;
         piece.Amount = AirportTuning.MoneyPieceValue;
@@ -148,7 +151,7 @@ public static class AirportLevelBuilder
                 upgrader._isVisible = false;
                 upgrader._enabled = false;
             }
-            Looks.UpgradeZone(upgrader, site.Color);
+            Looks.UpgradeZone(upgrader, site.Color, wing < 0 ? "Gate " + (site.Index + 1) : (wing == 0 ? "East wing" : "West wing"), wing < 0 ? "plane" : "lock");
             c.GateUpgraders[site.Index] = upgrader;
         }
 
@@ -157,7 +160,7 @@ public static class AirportLevelBuilder
         c.StaffUpgrader._maxLevel = AirportTuning.StaffPrices.Length;
         var player = c.Player;
         c.StaffUpgrader.Event_OnUpgrade += () => player.UpgradeFollowCapacity(AirportTuning.StaffFollowBonus);
-        Looks.UpgradeZone(c.StaffUpgrader, new Color(0.95f, 0.85f, 0.3f));
+        Looks.UpgradeZone(c.StaffUpgrader, new Color(0.98f, 0.78f, 0.2f), "Staff", "person");
 
         var speed = Shapes.Child(c.Root, "Speed", new Vector3(-AirportLayout.StaffUpgrader.X, 0f, AirportLayout.StaffUpgrader.Z));
         c.SpeedUpgrader = Zone<SystemUpgrader>(speed, "Speed", AirportTuning.SpeedPrices, c.Money);
@@ -166,7 +169,7 @@ public static class AirportLevelBuilder
         c.SpeedUpgrader._isAvailable = false;
         c.SpeedUpgrader._isVisible = false;
         c.SpeedUpgrader._enabled = false;
-        Looks.UpgradeZone(c.SpeedUpgrader, new Color(0.35f, 0.85f, 0.95f));
+        Looks.UpgradeZone(c.SpeedUpgrader, new Color(0.3f, 0.82f, 0.95f), "Speed", "arrow");
 
         // The order the autopilot weighs them in: cheapest first within what is open.
         c.Upgraders.Add(c.GateUpgraders[0]);
@@ -247,8 +250,8 @@ public static class AirportLevelBuilder
     }
 
     /// <summary>Pitch of the game's view, degrees down from the horizon, and the camera's height over the player.</summary>
-    public const float CameraPitch = 52f;
-    public const float CameraHeight = 17f;
+    public const float CameraPitch = 54f;
+    public const float CameraHeight = 15f;
 
     public static Vector3 CameraOffset => new(0f, CameraHeight, -CameraHeight / MathF.Tan(CameraPitch * Mathx.Deg2Rad));
 
@@ -264,7 +267,11 @@ public static class AirportLevelBuilder
         var go = Shapes.Child(c.Root, "Game Camera");
         go.Transform.Rotation = Mathx.Euler(CameraPitch, 0f, 0f);
         var vcam = go.AddComponent<VirtualCamera>();
-        vcam.Follow = c.Player.Transform;
+        var framing = Shapes.Child(c.Root, "Camera Target").AddComponent<CameraFraming>();
+        framing._player = c.Player.Transform;
+        framing._camera = vcam;
+        framing._terminal = c.Terminal;
+        vcam.Follow = framing.Transform;
         vcam.FollowOffset = CameraOffset;
         vcam.FollowDamping = new Vector3(0.35f, 0.35f, 0.35f);
         vcam.FieldOfView = cam.FieldOfView;
@@ -275,7 +282,7 @@ public static class AirportLevelBuilder
 
         var focus = CameraFocus.HasInstance ? CameraFocus.Instance! : new SceneObject("Camera Focus").AddComponent<CameraFocus>();
         focus._mainCamera = vcam;
-        focus._defaultTarget = c.Player.Transform;
+        focus._defaultTarget = framing.Transform;
         focus._virtualJoystick = c.Player.joystick;
         Looks.Light(c.Root);
     }

@@ -66,6 +66,7 @@ public static class GateBuilder
         trip._transport = transport;
         trip._gate = gate;
         trip._vehicle = vehicle.Transform;
+        trip._runwayOffset = AirportLayout.RunwayZ - site.Stand.Z;
 
         Looks.Gate(gate, site, vehicle, pile);
         AirportLevelBuilder.Register(c, site, gate, transport, trip, distributor, stack);

@@ -21,5 +21,5 @@ public readonly record struct GateSite(int Index, float X, Color Color, int Wing
     public Vector3 Upgrader => new(X - 2.6f, 0f, 3.6f);
 
     /// <summary>Where the plane waits on the apron, nose to the terminal.</summary>
-    public Vector3 Stand => new(X, 0f, AirportLayout.NorthWall + 5.5f);
+    public Vector3 Stand => new(X, 0f, AirportLayout.NorthWall + 7f);
 }

@@ -11,6 +11,9 @@ public static class Looks
     public static readonly Color PlaneColor = new(0.95f, 0.96f, 0.98f);
     public static readonly Color BoardColor = new(0.16f, 0.18f, 0.22f);
 
+    /// <summary>Money piles lie on a neutral pad, so no pile reads as belonging to the green gate.</summary>
+    public static readonly Color PileColor = new(0.97f, 0.9f, 0.62f);
+
     public static void Passenger(NPC template, SceneObject root)
     {
         template._gateColors.Clear();
@@ -21,7 +24,7 @@ public static class Looks
         {
             var disc = template._gateCircle;
             disc.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
-            var r = Paint.Cylinder(disc, new Vector3(1.1f, 0.01f, 1.1f), Color.White);
+            var r = Paint.Cylinder(disc, new Vector3(0.85f, 0.01f, 0.85f), Color.White);
             disc.AddComponent<GateCircleTint>()._renderer = r;
             disc.SetActive(false);
         }
@@ -52,47 +55,80 @@ public static class Looks
         Shapes.Tile(parent, "Queue Lane " + site.Index, laneCentre + new Vector3(0f, 0.015f, 0f), new Vector2(0.9f, Vector3.Distance(lane[0], lane[^1]) + 0.9f), Tint(color, 0.25f));
         Shapes.Solid(parent, "Desk " + site.Index, new Vector3(site.X - 1.6f, 0.5f, AirportLayout.NorthWall - 0.8f), new Vector3(1.4f, 1f, 0.7f), DeskColor);
         var door = Shapes.Child(parent, "Door Frame " + site.Index);
-        door.Transform.Position = new Vector3(site.X, 1.3f, AirportLayout.NorthWall + 0.05f);
-        Paint.Box(door, new Vector3(1.8f, 2.6f, 0.7f), color);
+        door.Transform.Position = new Vector3(site.X, 0f, AirportLayout.NorthWall + AirportLayout.WallThickness * 0.5f);
+        var doorway = door.AddComponent<MeshRenderer>();
+        doorway.Mesh = DecorMeshes.Doorway;
+        doorway.Color = color;
 
         // The board over the door: the standby count, or "Boarding...".
         var board = Shapes.Child(parent, "Board " + site.Index);
-        board.Transform.Position = new Vector3(site.X, 3.2f, AirportLayout.NorthWall);
-        Paint.Box(board, new Vector3(2.4f, 0.9f, 0.2f), BoardColor);
+        board.Transform.Position = new Vector3(site.X, 3.5f, AirportLayout.NorthWall);
+        var boardBox = Paint.Box(board, new Vector3(2.4f, 0.8f, 0.2f), BoardColor);
         var label = board.AddComponent<WorldText>();
-        label.Size = 0.6f;
+        label.Size = 0.5f;
         label.Bold = true;
         label.Color = color;
         label.Offset = new Vector3(0f, 0f, -0.2f);
         gate.StandbyTextChanged += text => label.Text = text;
         label.Text = gate.StandbyText;
+        var fit = board.AddComponent<BoardFit>();
+        fit._label = label;
+        fit._board = boardBox;
+        fit._minWidth = 1.8f;
 
         // The money pile's pad.
-        Shapes.Tile(pile, "Pile Pad", site.MoneyStack + new Vector3(0f, 0.02f, 0f), new Vector2(1.9f, 1.9f), new Color(0.3f, 0.55f, 0.3f));
+        Shapes.Tile(pile, "Pile Pad", site.MoneyStack + new Vector3(0f, 0.02f, 0f), new Vector2(1.9f, 1.9f), PileColor);
 
-        // The plane: fuselage, wings and a tail in the gate's colour.
-        var body = Shapes.Child(vehicle, "Fuselage");
-        body.Transform.LocalPosition = new Vector3(0f, 1.2f, 1.5f);
-        body.Transform.LocalRotation = Mathx.Euler(90f, 0f, 0f);
-        Paint.Character(body, 0.9f, 7f, PlaneColor);
-        var wings = Shapes.Child(vehicle, "Wings", new Vector3(0f, 1.1f, 2.3f));
-        Paint.Box(wings, new Vector3(8.5f, 0.18f, 1.6f), PlaneColor);
-        var tail = Shapes.Child(vehicle, "Tail", new Vector3(0f, 2.4f, 6.9f));
-        Paint.Box(tail, new Vector3(0.2f, 1.8f, 1.2f), color);
-        var stripe = Shapes.Child(vehicle, "Stripe", new Vector3(0f, 1.25f, 1.5f));
-        Paint.Box(stripe, new Vector3(1.85f, 0.25f, 6f), color);
+        // The plane: one built mesh, its tail and stripe in the gate's colour, parked nose-in.
+        vehicle.Transform.LocalRotation = Mathx.Euler(0f, TransportTrip.StandYaw, 0f);
+        var plane = vehicle.AddComponent<MeshRenderer>();
+        plane.Mesh = Planes.Airliner;
+        plane.Color = color;
+        var shadow = vehicle.AddComponent<BlobShadow>();
+        shadow.Radius = Planes.HalfSpan * 0.8f;
+        shadow.Opacity = 0.3f;
+        shadow.FadeHeight = 14f;
     }
 
-    public static void UpgradeZone(CurrencyUnlockZone zone, Color color)
+    /// <summary>
+    /// A pad in the colour of what it buys: a frame, a pale base and a fill that grows as it is paid, its icon and
+    /// name on it, the price at its front edge and the level reached at its back edge.
+    /// </summary>
+    public static PadLook UpgradeZone(CurrencyUnlockZone zone, Color color, string title, string icon)
     {
         var o = zone.SceneObject;
-        var pad = Shapes.Child(o, "Pad", new Vector3(0f, 0.025f, 0f));
-        Paint.Plane(pad, new Vector2(2.2f, 2.2f), Tint(color, 0.8f));
-        var label = Shapes.Child(o, "Label", new Vector3(0f, 1.6f, 0f));
+        var pad = Shapes.Child(o, "Pad", new Vector3(0f, 0.02f, 0f));
+        Paint.Plane(pad, new Vector2(PadLook.Size, PadLook.Size), Shade(color, 0.7f));
+        var inner = Shapes.Child(pad, "Base", new Vector3(0f, 0.01f, 0f));
+        Paint.Plane(inner, new Vector2(PadLook.Size - 0.24f, PadLook.Size - 0.24f), Tint(color, 0.3f));
+        var fill = Shapes.Child(pad, "Fill", new Vector3(0f, 0.03f, 0f));
+        var fillRenderer = Paint.Plane(fill, new Vector2(PadLook.Size - 0.24f, PadLook.Size - 0.24f), color);
+        fillRenderer.Visible = false;
+
+        var name = Shapes.Child(pad, "Name", new Vector3(0f, 0.35f, 0.15f));
+        var nameText = name.AddComponent<WorldText>();
+        nameText.Size = 0.3f;
+        nameText.Bold = true;
+        nameText.OutlineColor = new Color(0f, 0f, 0f, 0.55f);
+        var caption = "<sprite name=" + icon + "> " + title;
+        nameText.Text = caption;
+
+        // The price sits at the front edge, towards the viewer, so it never seems to belong to the pad behind.
+        var label = Shapes.Child(o, "Label", new Vector3(0f, 0.3f, -PadLook.Size * 0.5f - 0.15f));
         var text = label.AddComponent<WorldText>();
-        text.Size = 0.45f;
+        text.Size = 0.42f;
         text.Bold = true;
         VisualZone.Attach(zone, pad, label, text);
+        text.Size = 0.28f;
+        text.Offset = new Vector3(0f, 0.05f, PadLook.Size + 0.05f);
+
+        var look = o.AddComponent<PadLook>();
+        look._zone = zone;
+        look._fill = fillRenderer;
+        look._bounce = pad.Transform;
+        look._name = nameText;
+        look._title = caption;
+        return look;
     }
 
     public static void Light(SceneObject root)
@@ -103,6 +139,8 @@ public static class Looks
     }
 
     private static readonly Vector3 DirectionalLightDefault = DirectionalLight.DefaultDirection;
+
+    private static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k, 1f);
 
     private static Color Tint(Color c, float amount) =>
         new(1f + (c.R - 1f) * amount, 1f + (c.G - 1f) * amount, 1f + (c.B - 1f) * amount, 1f);

@@ -10,10 +10,10 @@ namespace Game.Level;
 /// </summary>
 public static class TerminalBuilder
 {
-    public static readonly Color FloorColor = new(0.86f, 0.84f, 0.8f);
-    public static readonly Color WingFloorColor = new(0.8f, 0.82f, 0.86f);
-    public static readonly Color WallColor = new(0.64f, 0.7f, 0.78f);
-    public static readonly Color ApronColor = new(0.42f, 0.45f, 0.48f);
+    public static readonly Color FloorColor = new(0.9f, 0.88f, 0.84f);
+    public static readonly Color WingFloorColor = new(0.88f, 0.89f, 0.92f);
+    public static readonly Color WallColor = new(0.9f, 0.91f, 0.94f);
+    public static readonly Color ApronColor = new(0.6f, 0.62f, 0.65f);
 
     public sealed class Result
     {
@@ -23,6 +23,10 @@ public static class TerminalBuilder
         /// <summary>Per wing: the group shown once it opens, and the wall that goes.</summary>
         public SceneObject[] WingAreas = new SceneObject[2];
         public SceneObject[] WingDividers = new SceneObject[2];
+
+        /// <summary>The walls that face the apron (the hall's, then each wing's), which the decor glazes.</summary>
+        public SceneObject NorthWall = null!;
+        public SceneObject[] WingNorthWalls = new SceneObject[2];
     }
 
     public static Result Build(SceneObject root)
@@ -47,7 +51,7 @@ public static class TerminalBuilder
         const float t = AirportLayout.WallThickness;
         const float h = AirportLayout.WallHeight;
         var y = h * 0.5f;
-        Shapes.Wall(root, "Wall North", new Vector3(0f, y, north + t * 0.5f), new Vector3(hw * 2f + t * 2f, h, t), WallColor);
+        r.NorthWall = Shapes.Wall(root, "Wall North", new Vector3(0f, y, north + t * 0.5f), new Vector3(hw * 2f + t * 2f, h, t), WallColor);
         const float gap = AirportLayout.EntranceHalfWidth;
         Shapes.Wall(root, "Wall South West", new Vector3(-(hw + t + gap) * 0.5f, y, south - t * 0.5f), new Vector3(hw + t - gap, h, t), WallColor);
         Shapes.Wall(root, "Wall South East", new Vector3((hw + t + gap) * 0.5f, y, south - t * 0.5f), new Vector3(hw + t - gap, h, t), WallColor);
@@ -73,7 +77,7 @@ public static class TerminalBuilder
             var outer = side > 0 ? wMax : wMin;
             Shapes.Wall(area, name + " Wing Outer Wall", new Vector3(outer + side * t * 0.5f, y, wingZ), new Vector3(t, h, wingSpan + t * 2f), WallColor);
             Shapes.Wall(area, name + " Wing South Wall", new Vector3(wx, y, AirportLayout.WingSouth - t * 0.5f), new Vector3(wMax - wMin, h, t), WallColor);
-            Shapes.Wall(area, name + " Wing North Wall", new Vector3(wx, y, north + t * 0.5f), new Vector3(wMax - wMin + t, h, t), WallColor);
+            r.WingNorthWalls[wing] = Shapes.Wall(area, name + " Wing North Wall", new Vector3(wx, y, north + t * 0.5f), new Vector3(wMax - wMin + t, h, t), WallColor);
             area.SetActive(false);
             r.WingAreas[wing] = area;
         }

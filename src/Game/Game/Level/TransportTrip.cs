@@ -5,18 +5,25 @@ using Engine;
 namespace Game.Level;
 
 /// <summary>
-/// Takes a gate's plane away when it leaves and brings it back: it taxis off the stand, stays away a while,
-/// taxis back and then reports the transport ready for the next batch. Each passenger who reached the plane's
-/// door on the way has walked through the gate: the gate is told, so it pays that passenger's fare.
+/// Takes a gate's plane away when it leaves and brings it back: it pushes back off the stand, taxis out to
+/// the runway, takes off and climbs away; after a while it lands, taxis back nose-in to the stand and then
+/// reports the transport ready for the next batch. Each passenger who reached the plane's door on the way has
+/// walked through the gate: the gate is told, so it pays that passenger's fare.
 /// </summary>
 public sealed class TransportTrip : Component
 {
     public Transport? _transport;
     public DepartGate? _gate;
     public Transform? _vehicle;
-    public Vector3 _away = new(0f, 0f, 30f);
-    public float _travelSeconds = 2.2f;
-    public float _awaySeconds = 2.5f;
+
+    /// <summary>How far north of the stand the runway's centre line runs.</summary>
+    public float _runwayOffset = 18f;
+
+    /// <summary>Seconds out of sight between take-off and landing.</summary>
+    public float _awaySeconds = 0.6f;
+
+    /// <summary>The plane's heading at the stand, in degrees (nose to the terminal).</summary>
+    public const float StandYaw = 180f;
 
     [RuntimeState] private int _paidAboard;
     [RuntimeState] private bool _subscribed;
@@ -25,6 +32,35 @@ public sealed class TransportTrip : Component
     public int Trips { get; private set; }
 
     public bool IsAway { get; private set; }
+
+    /// <summary>The plane is off the ground.</summary>
+    public bool IsFlying => _vehicle.Exists() && _vehicle.LocalPosition.Y > 0.2f;
+
+    // Time, position (east, up, north of the stand), heading and pitch (negative: nose up).
+    private readonly record struct Key(float T, float X, float Y, float Z, float Yaw, float Pitch);
+
+    private static Key[] Departure(float dz) =>
+    [
+        new(0f, 0f, 0f, 0f, StandYaw, 0f),
+        new(1.0f, 0f, 0f, 2.2f, StandYaw, 0f),
+        new(2.1f, 0.3f, 0f, 3.6f, 360f, 0f),
+        new(3.3f, 0f, 0f, dz - 1.8f, 360f, 0f),
+        new(3.9f, 1.6f, 0f, dz, 450f, 0f),
+        new(4.9f, 9f, 0f, dz, 450f, 0f),
+        new(5.7f, 22f, 0.6f, dz, 450f, -7f),
+        new(6.6f, 42f, 6f, dz, 450f, -12f),
+        new(7.5f, 70f, 16f, dz, 450f, -12f),
+    ];
+
+    private static Key[] Arrival(float dz) =>
+    [
+        new(0f, -75f, 16f, dz, 90f, -3f),
+        new(1.3f, -32f, 3.5f, dz, 90f, -4f),
+        new(2.0f, -14f, 0f, dz, 90f, 0f),
+        new(3.0f, -2.2f, 0f, dz, 90f, 0f),
+        new(3.6f, 0f, 0f, dz - 1.6f, 180f, 0f),
+        new(4.9f, 0f, 0f, 0f, 180f, 0f),
+    ];
 
     protected override void OnEnabled()
     {
@@ -61,25 +97,41 @@ public sealed class TransportTrip : Component
         IsAway = true;
         OnFrame();
         Trips++;
-        var stand = _vehicle.Exists() ? _vehicle.LocalPosition : Vector3.Zero;
-        yield return Move(stand, stand + _away);
+        yield return Follow(Departure(_runwayOffset));
         yield return Wait.Seconds(_awaySeconds);
-        yield return Move(stand + _away, stand);
+        yield return Follow(Arrival(_runwayOffset));
         IsAway = false;
         _paidAboard = 0;
         if (_transport.IsAlive()) _transport.Back();
     }
 
-    private IEnumerator Move(Vector3 from, Vector3 to)
+    private IEnumerator Follow(Key[] keys)
     {
         var t = 0f;
-        while (t < _travelSeconds)
+        var end = keys[^1].T;
+        while (true)
         {
-            t += Time.DeltaTime;
-            var k = Math.Clamp(t / _travelSeconds, 0f, 1f);
-            k = k * k * (3f - 2f * k);
-            if (_vehicle.Exists()) _vehicle.LocalPosition = Vector3.Lerp(from, to, k);
+            Place(keys, t);
+            if (t >= end) yield break;
             yield return null;
+            t += Time.DeltaTime;
         }
     }
+
+    private void Place(Key[] keys, float t)
+    {
+        if (!_vehicle.Exists()) return;
+        var i = 1;
+        while (i < keys.Length - 1 && keys[i].T < t) i++;
+        var a = keys[i - 1];
+        var b = keys[i];
+        var k = Mathx.Clamp01((t - a.T) / MathF.Max(b.T - a.T, 1e-4f));
+        // Ease only where the plane starts or stops: the first and last stretch of each run.
+        if (i == 1) k = k * k;
+        else if (i == keys.Length - 1) k = 1f - (1f - k) * (1f - k);
+        _vehicle.LocalPosition = new Vector3(Lerp(a.X, b.X, k), Lerp(a.Y, b.Y, k), Lerp(a.Z, b.Z, k));
+        _vehicle.LocalRotation = Mathx.Euler(Lerp(a.Pitch, b.Pitch, k), Lerp(a.Yaw, b.Yaw, k), 0f);
+    }
+
+    private static float Lerp(float a, float b, float k) => a + (b - a) * k;
 }

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Engine;
+using ZorvenikTools.UnlockZone;
+
+namespace Game.Level;
+
+/// <summary>
+/// A pad that explains itself: its icon and short name on it, its price at its front edge, and a fill in the
+/// pad's colour that grows from the front edge as the price is paid. It bounces when a level is bought.
+/// </summary>
+public sealed class PadLook : Component
+{
+    /// <summary>Side of the pad's drawn square.</summary>
+    public const float Size = 2.6f;
+
+    public CurrencyUnlockZone? _zone;
+    public MeshRenderer? _fill;
+    public Transform? _bounce;
+    public WorldText? _name;
+    public string _title = "";
+
+    [RuntimeState] private float _shown;
+    [RuntimeState] private bool _subscribed;
+    [RuntimeState] private int _level = -1;
+
+    /// <summary>How much of the current price is paid, 0..1 (what the fill shows).</summary>
+    public float Paid { get; private set; }
+
+    /// <summary>Raised when a level is bought here, with the pad's centre (for a burst of particles).</summary>
+    public static event Action<Vector3, Color>? Bought;
+
+    static PadLook() => World.WorldReset += () => Bought = null;
+
+    protected override void OnEnabled()
+    {
+        if (_subscribed || !_zone.IsAlive()) return;
+        _zone.UpgradeSuccess += OnBought;
+        _subscribed = true;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_subscribed && _zone.IsAlive()) _zone.UpgradeSuccess -= OnBought;
+        _subscribed = false;
+    }
+
+    protected override void OnAfterFrame()
+    {
+        if (!_zone.IsAlive()) return;
+        Paid = PaidShare(_zone);
+        _shown += (Paid - _shown) * Mathx.Clamp01(Time.DeltaTime * 12f);
+        if (_fill.IsAlive())
+        {
+            _fill.Visible = _shown > 0.002f;
+            var f = MathF.Max(_shown, 0.001f);
+            _fill.Transform.LocalScale = new Vector3(1f, 1f, f);
+            _fill.Transform.LocalPosition = new Vector3(0f, 0.03f, -Size * 0.5f * (1f - f));
+        }
+        if (_name.IsAlive() && _level != _zone.Level)
+        {
+            _level = _zone.Level;
+            _name.Text = _title;
+        }
+    }
+
+    /// <summary>The share of the zone's current first price already paid into it.</summary>
+    public static float PaidShare(CurrencyUnlockZone zone)
+    {
+        if (zone.UnlockConditionsData is not UnlockConditionsByPriceData data) return 0f;
+        var amount = data.GetAmount(zone, 0);
+        if (amount <= 0f) return 0f;
+        var paid = zone.Account?.Get(data.GetCurrency(zone, 0)) ?? 0;
+        return Mathx.Clamp01((float)(paid / amount));
+    }
+
+    private void OnBought(int level)
+    {
+        _shown = 0f;
+        if (_bounce.Exists()) Tweens.PunchScale(_bounce, new Vector3(0.25f, 0.6f, 0.25f), 0.45f, 6, 0.6f);
+        var color = _fill.IsAlive() ? _fill.Color : Color.White;
+        Bought?.Invoke(Transform.Position, color);
+    }
+}

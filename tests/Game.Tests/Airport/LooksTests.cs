@@ -1,0 +1,118 @@
+using System.Numerics;
+using Engine;
+using Game.Level;
+using Xunit;
+
+namespace Game.Tests.Airport;
+
+public sealed class LooksTests : AirportFixture
+{
+    private static float Width(WorldText t) => BoardFit.TextWidth(t);
+
+    [Fact]
+    public void Every_world_label_fits_its_board_or_pad_in_every_state_it_shows()
+    {
+        Load();
+        // Headless text is measured with the engine's estimate of the shipped font; leave room for the difference.
+        const float slack = 0.9f;
+        var misfits = new List<string>();
+        void Check(string what, WorldText label, float width)
+        {
+            var w = Width(label);
+            if (w > width * slack) misfits.Add($"{what} \"{label.Text}\": {w:0.00} m of text on {width:0.00} m");
+        }
+
+        var boards = EngineObject.FindAll<BoardFit>(true).ToList();
+        Assert.Equal(Level.Gates.Length, boards.Count);
+        foreach (var area in Level.Terminal.WingAreas) area.SetActive(true);
+        Host.StepFrames(1);
+        foreach (var fit in boards)
+        {
+            // The longest texts a standby board shows, then the one it shows now.
+            foreach (var text in new[] { "Boarding...", "12/12", fit._label!.Text })
+            {
+                fit._label.Text = text;
+                Host.StepFrames(1);
+                Check(fit.SceneObject.Name, fit._label, fit._board!.LocalSize.X);
+            }
+        }
+        foreach (var (board, label) in Level.Decor.Boards) Check(board.SceneObject.Name, label, board.LocalSize.X);
+
+        // Pads: the name on the pad, the price at its front edge and the level caption at its back, at every level.
+        Player.Account().Gain(Level.Money, 100000, Vector3.Zero);
+        foreach (var zone in Level.Upgraders)
+        {
+            var look = zone.GetComponent<PadLook>()!;
+            Check(zone.Name + " name", look._name!, PadLook.Size);
+            var visual = zone.GetComponent<ZorvenikTools.UnlockZone.VisualZone>()!;
+            foreach (var tag in visual.PriceDisplays) Check(zone.Name + " price", tag._priceText!, PadLook.Size);
+            Check(zone.Name + " level", visual._levelText!, PadLook.Size);
+            visual._levelText!.Text = "LEVEL 10";
+            Check(zone.Name + " level", visual._levelText, PadLook.Size);
+        }
+        Assert.True(misfits.Count == 0, string.Join("\n", misfits));
+    }
+
+    [Fact]
+    public void A_pad_fills_from_its_front_edge_as_it_is_paid_and_people_wear_what_they_are()
+    {
+        Load();
+        var zone = Level.GateUpgraders[1];
+        var look = zone.GetComponent<PadLook>()!;
+        Player.Account().Gain(Level.Money, 10000, Vector3.Zero);
+        Host.StepSeconds(1f);
+        Teleport(zone.Transform.Position);
+        Assert.True(Host.StepUntil(() => look.Paid > 0.35f, 6f), $"paid {look.Paid} level {zone.Level}");
+        Host.StepFrames(1);
+        var fill = look._fill!;
+        Assert.True(fill.Visible);
+        // The fill's back edge stays at the pad's front edge while it grows.
+        var back = fill.Transform.LocalPosition.Z - PadLook.Size * 0.5f * fill.Transform.LocalScale.Z;
+        Assert.Equal(-PadLook.Size * 0.5f, back, 2);
+        Assert.InRange(fill.Transform.LocalScale.Z, 0.1f, 1f);
+        Assert.True(Host.StepUntil(() => zone.Level == 1, 6f));
+        Host.StepSeconds(0.5f);
+        Assert.Equal(0f, look.Paid);
+        Teleport(AirportLayout.PlayerStart);
+
+        // A gate passenger wears the gate's colour; a filler dresses as a visitor; the player wears the crew's.
+        var passenger = Level.Spawner.SpawnNPC(0, true, null)!;
+        var filler = Level.Spawner.SpawnFillerNPC()!;
+        Host.StepFrames(2);
+        var pl = passenger.GetComponentInChildren<FigureLook>()!;
+        var fl = filler.GetComponentInChildren<FigureLook>()!;
+        Assert.Equal(FigureKind.Passenger, pl.Dressed);
+        Assert.Equal(AirportLayout.Gates[0].Color, pl._renderer!.Color);
+        Assert.Equal(FigureKind.Visitor, fl.Dressed);
+        Assert.DoesNotContain(fl._renderer!.Color, AirportLayout.GateColors);
+        Assert.Equal(FigureKind.Crew, Player.GetComponentInChildren<FigureLook>()!.Dressed);
+    }
+
+    [Fact]
+    public void Walking_swings_the_limbs_with_speed_and_standing_sways_slowly()
+    {
+        Load();
+        var look = Player.GetComponentInChildren<FigureLook>()!;
+        Host.StepSeconds(1f);
+        var still = look.StrideAmount;
+        var p0 = look.Phase;
+        Host.StepSeconds(1f);
+        Assert.True(still < 0.05f, "standing stride " + still);
+        Assert.InRange(look.Phase - p0, 0.5f, 4f);
+        // Walked along by hand at 4.8 m/s.
+        void Walk(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                Player.Transform.Position += new Vector3(0f, 0f, 0.08f);
+                Host.StepFrames(1);
+            }
+        }
+        Teleport(new Vector3(0f, 0f, -8f));
+        Walk(40);
+        Assert.True(look.StrideAmount > 0.6f, "walking stride " + look.StrideAmount);
+        var p1 = look.Phase;
+        Walk(30);
+        Assert.True(look.Phase - p1 > 4f, "the stride hardly moved: " + (look.Phase - p1));
+    }
+}
