@@ -22,6 +22,9 @@ public abstract class GameTestBase : IDisposable
 
     protected string DataDir { get; }
 
+    /// <summary>The frames per second of the headless host; tests that only need to get through start-up step coarser.</summary>
+    protected virtual int HostFrameRate => 60;
+
     /// <summary>Every log line of the test, in order.</summary>
     protected List<LogEntry> Logged { get; } = new();
 
@@ -32,7 +35,7 @@ public abstract class GameTestBase : IDisposable
     protected void NewWorld()
     {
         GlobalState.Reset(DataDir);
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(HostFrameRate);
     }
 
     /// <summary>Ends this run through the quit path and starts a new world on the same data folder, like a restart.</summary>
@@ -41,7 +44,7 @@ public abstract class GameTestBase : IDisposable
         World.Current.Quit();
         GlobalState.Reset(DataDir);
         Logged.Clear();
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(HostFrameRate);
     }
 
     /// <summary>Steps until the log holds <paramref name="line"/>; false after <paramref name="maxSeconds"/>.</summary>

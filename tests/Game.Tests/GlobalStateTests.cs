@@ -21,6 +21,7 @@ public sealed class GlobalStateTests : GameTestBase
         ["ZorvenikTools.Quelt.QueltCommands.s_byType"] = "cache of each class's tuning fields and commands, fixed at compile time",
         ["ZorvenikTools.Core.Save.SaveContract.s_storable"] = "cache of whether a class can be saved, fixed at compile time",
         ["ZorvenikTools.Core.DesignPatterns.SingletonResets.s_resets"] = "reset handlers of the singleton classes, added once per class",
+        ["Game.Sounds.AirportSoundSet.s_rendered"] = "cache of the generated sound set's samples, the same in every world",
     };
 
     /// <summary>Per closed singleton class: its attribute (a cache) and whether its reset handler is added (once per class).</summary>

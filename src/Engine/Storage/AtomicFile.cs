@@ -9,6 +9,12 @@ namespace Engine;
 /// </summary>
 public static class AtomicFile
 {
+    /// <summary>The suffix of files kept aside: "&lt;file&gt;.corrupt-&lt;time&gt;".</summary>
+    public const string KeptAsideSuffix = ".corrupt-";
+
+    /// <summary>The infix of the temporary files of writes: ".&lt;file&gt;.tmp-&lt;random&gt;".</summary>
+    public const string TempInfix = ".tmp-";
+
     private static readonly UTF8Encoding s_utf8 = new(false);
 
     /// <summary>Writes the whole file; false (with an error logged) when it could not be written.</summary>
@@ -31,7 +37,7 @@ public static class AtomicFile
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
             Directory.CreateDirectory(dir);
-            temp = Path.Combine(dir, "." + Path.GetFileName(path) + ".tmp-" + Guid.NewGuid().ToString("N")[..8]);
+            temp = Path.Combine(dir, "." + Path.GetFileName(path) + TempInfix + Guid.NewGuid().ToString("N")[..8]);
             using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 var bytes = s_utf8.GetBytes(text);
@@ -58,18 +64,15 @@ public static class AtomicFile
         }
     }
 
-    /// <summary>The file's text, or none when it does not exist or cannot be read (logged).</summary>
+    /// <summary>
+    /// The file's text, or none when it does not exist or cannot be read under <see cref="SafeFile"/>'s rules
+    /// (logged).
+    /// </summary>
     public static string? ReadAllText(string path, string logTag = "[Save]")
     {
-        try
-        {
-            return File.Exists(path) ? File.ReadAllText(path, Encoding.UTF8) : null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"{logTag} Could not read {path}: {e.Message}");
-            return null;
-        }
+        var outcome = SafeFile.ReadText(path, out var text, out var reason);
+        if (outcome == SafeFile.Outcome.Unreadable) Log.Error($"{logTag} Could not read {path}: {reason}");
+        return text;
     }
 
     /// <summary>
@@ -80,11 +83,11 @@ public static class AtomicFile
     {
         try
         {
-            if (!File.Exists(path)) return null;
-            var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-            var target = path + ".corrupt-" + stamp;
-            for (var n = 1; File.Exists(target); n++) target = path + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-            File.Move(path, target);
+            if (!SafeFile.AnythingAt(path)) return null;
+            var target = AsideName(path);
+            // A rename moves a link, a FIFO or a device node itself, never what it points at.
+            if (Directory.Exists(path)) Directory.Move(path, target);
+            else File.Move(path, target);
             Log.Warning($"{logTag} Unreadable file kept aside as {Path.GetFileName(target)}");
             return target;
         }
@@ -93,5 +96,50 @@ public static class AtomicFile
             Log.Error($"{logTag} Could not keep {path} aside: {e.Message}");
             return null;
         }
+    }
+
+    /// <summary>A free "&lt;path&gt;.corrupt-&lt;time&gt;" name beside the file.</summary>
+    public static string AsideName(string path)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var target = path + KeptAsideSuffix + stamp;
+        for (var n = 1; SafeFile.AnythingAt(target); n++) target = path + KeptAsideSuffix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        return target;
+    }
+
+    /// <summary>
+    /// Deletes the temporary files that interrupted writes of <paramref name="fileNames"/> left in the folder
+    /// (".&lt;name&gt;.tmp-*"); nothing else is touched. Returns how many were removed.
+    /// </summary>
+    public static int RemoveStaleTemporaries(string folder, IEnumerable<string> fileNames, string logTag = "[Save]")
+    {
+        var removed = 0;
+        foreach (var name in fileNames)
+        {
+            if (!DataFolder.IsPlainFileName(name)) continue;
+            IEnumerable<string> found;
+            try
+            {
+                found = Directory.EnumerateFiles(folder, "." + name + TempInfix + "*").ToList();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                continue;
+            }
+            foreach (var temp in found)
+            {
+                try
+                {
+                    File.Delete(temp);
+                    removed++;
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Warning($"{logTag} Could not remove the stale temporary file {temp}: {e.Message}");
+                }
+            }
+        }
+        if (removed > 0) Log.Message(string.Create(CultureInfo.InvariantCulture, $"{logTag} Removed {removed} temporary file(s) of interrupted writes"));
+        return removed;
     }
 }

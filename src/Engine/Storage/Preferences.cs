@@ -24,7 +24,7 @@ public static class Preferences
     public static float GetFloat(string key, float fallback = 0f)
     {
         var v = Get(key);
-        return v is JsonValue jv && jv.TryGetValue<float>(out var f) ? f : fallback;
+        return v is JsonValue jv && jv.TryGetValue<float>(out var f) && float.IsFinite(f) ? f : fallback;
     }
 
     public static string GetString(string key, string fallback = "")
@@ -89,18 +89,23 @@ public static class Preferences
     private static Dictionary<string, JsonNode?> Load(string path)
     {
         var result = new Dictionary<string, JsonNode?>(StringComparer.Ordinal);
-        var text = AtomicFile.ReadAllText(path, "[Prefs]");
-        if (text is null) return result;
-        try
+        var outcome = SafeFile.ReadText(path, out var text, out var reason);
+        if (outcome == SafeFile.Outcome.Missing) return result;
+        if (outcome == SafeFile.Outcome.Read)
         {
-            if (JsonNode.Parse(text) is not JsonObject obj) throw new JsonException("not an object");
-            foreach (var (k, v) in obj) result[k] = v?.DeepClone();
+            using var document = StrictJson.Parse(text!, out reason);
+            if (document is not null && document.RootElement.ValueKind == JsonValueKind.Object)
+            {
+                foreach (var member in document.RootElement.EnumerateObject()) result[member.Name] = JsonNodeOf(member.Value);
+                return result;
+            }
+            if (document is not null) reason = "not an object";
         }
-        catch (JsonException e)
-        {
-            Log.Error(string.Create(CultureInfo.InvariantCulture, $"[Prefs] {FileName} is unreadable ({e.Message}); starting empty"));
-            AtomicFile.KeepAside(path, "[Prefs]");
-        }
+        Log.Error(string.Create(CultureInfo.InvariantCulture, $"[Prefs] {FileName} is unreadable ({reason}); starting empty"));
+        AtomicFile.KeepAside(path, "[Prefs]");
         return result;
     }
+
+    // A copy that outlives the document it came from.
+    private static JsonNode? JsonNodeOf(JsonElement value) => value.ValueKind == JsonValueKind.Null ? null : JsonNode.Parse(value.GetRawText());
 }

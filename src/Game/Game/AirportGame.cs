@@ -12,6 +12,8 @@ public static class AirportGame
 {
     public static void Boot(RunOptions options)
     {
+        // Before any save is read: what killed writes left behind is of no use to anyone.
+        GameFiles.RemoveStaleTemporaries();
         RegisterAssets();
         SceneManager.Register(StartScene.BuildIndex, StartScene.Name, StartScene.Build);
         SceneManager.Register(AirportLevel.BuildIndex, AirportLevel.Name, AirportLevel.Build);

@@ -33,6 +33,13 @@ public partial class ProgressionManager : Singleton<ProgressionManager>
     /// <summary>Where flying stars land, in screen pixels, when there is no star on the canvas.</summary>
     public Vector2 _uiStarPosition;
 
+    /// <summary>
+    /// The stars that other saved records say were earned, read when the track is loaded: when a grant writes its
+    /// cause in one file and its stars in this one, a game killed between the two writes gets the stars then. None
+    /// (today: errands record nothing) trusts the saved track as it is.
+    /// </summary>
+    public Func<int>? StarsOwed;
+
     [RuntimeState] private ProgressionStep? _currentStep;
     [RuntimeState] private ProgressionSaveData? _saveData;
     [RuntimeState] private float _gaugeFill;
@@ -97,16 +104,96 @@ public partial class ProgressionManager : Singleton<ProgressionManager>
             record.ResetData();
             AirportAnalytics.LevelStart(record.LevelAnalytics);
         }
+        Validate(record);
+        Reconcile(record);
         record.Save();
         _saveData = record;
     }
+
+    /// <summary>
+    /// The saved position must be one play can reach: a step index from 0 (a larger one than the track has is a
+    /// step of another version of the level and is kept as it is), a sub-step below the step's requirement, a star
+    /// count that matches the position.
+    /// </summary>
+    private void Validate(ProgressionSaveData record)
+    {
+        var corrected = new List<string>();
+        if (record.StepIndex < 0) Correct(ref record.StepIndex, 0, "StepIndex");
+        if (record.StepIndex > _steps.Count)
+            Log.Warning(string.Create(CultureInfo.InvariantCulture, $"[Save] {SAVE_NAME}.save is at step {record.StepIndex}, which this level does not have ({_steps.Count} steps); the track shows complete and the step is kept"));
+        if (record.StepIndex < _steps.Count && record.SubstepIndex >= Required(record.StepIndex) && record.Level - 1 == StarsOnTrack(record))
+        {
+            // A game stopped between a step's last star and the move to the next one: the stars are all granted,
+            // the move is made now, as the grant would have made it.
+            while (record.StepIndex < _steps.Count && record.SubstepIndex >= Required(record.StepIndex))
+            {
+                record.SubstepIndex -= Required(record.StepIndex);
+                record.StepIndex++;
+            }
+        }
+        if (record.StepIndex < _steps.Count)
+        {
+            var top = Math.Max(0, Required(record.StepIndex) - 1);
+            if (record.SubstepIndex < 0) Correct(ref record.SubstepIndex, 0, "SubstepIndex");
+            else if (record.SubstepIndex > top) Correct(ref record.SubstepIndex, top, "SubstepIndex");
+        }
+        // Level counts the stars granted from 1; a grant that finishes the track may carry stars past its end.
+        var stars = StarsOnTrack(record);
+        var complete = record.StepIndex >= _steps.Count;
+        if (complete ? record.Level < stars + 1 : record.Level != stars + 1) Correct(ref record.Level, stars + 1, "Level");
+        if (record.LevelAnalytics < 1) Correct(ref record.LevelAnalytics, 1, "LevelAnalytics");
+        record.ReportCorrected(corrected);
+
+        void Correct(ref int field, int value, string name)
+        {
+            corrected.Add(string.Create(CultureInfo.InvariantCulture, $"{name} {field} is out of range, {value} is used"));
+            field = value;
+        }
+    }
+
+    /// <summary>Grants, without a show, the stars the recorded purchases earned that the track does not hold.</summary>
+    private void Reconcile(ProgressionSaveData record)
+    {
+        if (StarsOwed is null || record.StepIndex >= _steps.Count) return;
+        var total = 0;
+        for (var i = 0; i < _steps.Count; i++) total += Required(i);
+        var owed = Math.Min(StarsOwed(), total);
+        var held = StarsOnTrack(record);
+        if (owed <= held) return;
+        var missing = owed - held;
+        var left = owed;
+        var step = 0;
+        while (step < _steps.Count && left >= Required(step))
+        {
+            left -= Required(step);
+            step++;
+        }
+        record.StepIndex = step;
+        record.SubstepIndex = step < _steps.Count ? left : 0;
+        record.Level += missing;
+        record.LevelAnalytics += missing;
+        // What a game killed between a purchase and its star leaves: repaired, nothing wrong with the files.
+        Log.Message(string.Create(CultureInfo.InvariantCulture, $"[Save] {missing} star(s) earned by purchases were missing from the track and are granted"));
+    }
+
+    /// <summary>The stars the saved position stands for: every finished step's requirement and the current sub-step.</summary>
+    private int StarsOnTrack(ProgressionSaveData record)
+    {
+        var stars = 0;
+        var done = Math.Min(record.StepIndex, _steps.Count);
+        for (var i = 0; i < done; i++) stars += Required(i);
+        if (record.StepIndex < _steps.Count) stars += Math.Max(0, record.SubstepIndex);
+        return stars;
+    }
+
+    private int Required(int step) => _steps[step].IsAlive() ? Math.Max(0, _steps[step]._requiredProgression) : 0;
 
     // The save layer moves a file it cannot parse out of the way; one it could not even read (locked, no
     // permission) would still be at its place, and the defaults must not be written over it.
     private static void KeepUnreadableFileAside(ProgressionSaveData record)
     {
         var path = record.saveFileConfig.GetFilePath();
-        if (path.Length > 0 && File.Exists(path)) AtomicFile.KeepAside(path, "[Save]");
+        if (path.Length > 0 && SafeFile.AnythingAt(path)) AtomicFile.KeepAside(path, "[Save]");
     }
 
     public void FastForwardSteps()

@@ -1,3 +1,4 @@
+using System.Globalization;
 using ZorvenikTools.Core.Save;
 
 /// <summary>
@@ -14,6 +15,16 @@ public sealed class PlayerSave : SelfLocatedSaveData<PlayerSave>
     {
         base.OnAfterLoad();
         LastTimePlayed ??= new SerializedDate();
+        var corrected = new List<string>();
+        if (SessionCount < 0) Correct(ref SessionCount, "SessionCount");
+        if (LevelToLoad < 0) Correct(ref LevelToLoad, "LevelToLoad");
+        ReportCorrected(corrected);
+
+        void Correct(ref int field, string name)
+        {
+            corrected.Add(string.Create(CultureInfo.InvariantCulture, $"{name} {field} is below 0, 0 is used"));
+            field = 0;
+        }
     }
 
     public override void OnBeforeSave()

@@ -42,6 +42,9 @@ public partial class AreaUpgrader : CurrencyUnlockZone
 
     public Color DelayFillColor => _delayFillColor;
 
+    /// <summary>Level entry 0 is the area before any purchase, so the last entry is the highest level.</summary>
+    public override int MaxLevel => Math.Max(0, _levels.Count - 1);
+
     /// <summary>The revenue label's text ("&lt;sprite name=Money&gt;N/client"), empty until shown.</summary>
     public string RevenueDetails => _revenueDetails;
 

@@ -28,6 +28,8 @@ public class SystemUpgrader : CurrencyUnlockZone
 
     public bool IsFinished => Level >= _maxLevel;
 
+    public override int MaxLevel => Math.Max(0, _maxLevel);
+
     /// <summary>Upgrades bought this session (not those replayed from the save).</summary>
     public int UpgradesApplied { get; private set; }
 

@@ -43,17 +43,18 @@ public sealed class UnlockZoneTests : AirportTestBase
     }
 
     [Fact]
-    public void A_payer_standing_still_pays_in_ticks_and_the_level_is_saved_before_the_zone_account_is_emptied()
+    public void A_payer_standing_still_pays_in_ticks_and_the_level_and_the_emptied_account_are_saved_together()
     {
         var zone = Zone(20f, 250f);
         var missing = new List<float>();
         zone.CharacterPaid += (_, left) => missing.Add(left);
         var levels = new List<int>();
-        zone.UpgradeSuccess += levels.Add;
-        var savedWhenEmptied = -1;
-        zone.Account!.Changed += (_, delta, _) =>
+        var vaultFile = Path.Combine(DataDir, "vault.save");
+        string? vaultWhenBought = null;
+        zone.UpgradeSuccess += level =>
         {
-            if (delta < 0) savedWhenEmptied = SavedLevel("TestZone");
+            levels.Add(level);
+            vaultWhenBought = File.ReadAllText(vaultFile);
         };
 
         var payer = Payer.Create(new Vector3(5, 0.5f, 0), 300, _money);
@@ -64,8 +65,10 @@ public sealed class UnlockZoneTests : AirportTestBase
         Assert.Equal(1, zone.Level);
         Assert.Equal(50, payer.Wallet.Get(_money));
         Assert.Equal(0, zone.Account!.Get(_money));
-        Assert.Equal(1, savedWhenEmptied);
+        // By the time the purchase is announced both files hold it, and the unit's journal is gone.
+        Assert.Contains("{\"id\":\"TestZone\",\"currencies\":[0]}", vaultWhenBought);
         Assert.Equal(1, SavedLevel("TestZone"));
+        Assert.False(File.Exists(Path.Combine(DataDir, "SaveUnit.save")));
     }
 
     [Fact]

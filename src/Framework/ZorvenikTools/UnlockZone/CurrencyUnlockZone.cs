@@ -74,9 +74,22 @@ public class CurrencyUnlockZone : CollecterZone, IUnlockZone
 
     public float PaymentValue => _paiementValue;
 
+    /// <summary>
+    /// The highest level the zone can reach: the number of level prices (every price paid), or no bound for zones
+    /// whose prices go on. A saved level outside 0..<see cref="MaxLevel"/> is corrected when it is applied.
+    /// </summary>
+    public virtual int MaxLevel =>
+        _unlockConditionsData is UnlockConditionsByPriceData { ConditionsFlow: UnlockConditionsByPriceData.ConditionsFlowType.ByLevels } prices
+            ? prices.GetConditionsLenght()
+            : int.MaxValue - 1;
+
     public void SetSave(ZoneSaveData data)
     {
-        Level = data.Level;
+        var max = Math.Max(0, MaxLevel);
+        var level = Math.Clamp(data.Level, 0, max);
+        // A level no purchase can reach (a hand edit, a flipped byte) would replay billions of upgrades.
+        if (level != data.Level) ZoneMaster.CorrectLevel(data, level, max);
+        Level = level;
         Log.Debug("Loaded save: " + data.Id, this);
         SaveLoaded?.Invoke();
     }
@@ -168,14 +181,18 @@ public class CurrencyUnlockZone : CollecterZone, IUnlockZone
         }
     }
 
-    // The level is written before the paid-in money is cleared: if the game stops between the two writes, the
-    // unlock is kept (and what was paid still sits in the zone's account) rather than the money being gone.
+    // The new level and the emptied account are written as one unit: a game killed at any point of the purchase
+    // comes back either before it (the money still paid in, the level not bought) or after it, never between.
     private void LevelUp()
     {
+        // Anything of the vault still on its way to disk lands first: no older text may land after the unit.
+        VaultApi.FlushPendingSave();
         Level += 1;
-        ZoneMaster.SaveZoneData(this);
+        Log.Message(string.Create(CultureInfo.InvariantCulture, $"[Save] {Id} bought level {Level}"));
+        var zones = ZoneMaster.SetZoneData(this);
         _account?.Empty();
-        VaultApi.Save(true);
+        if (VaultApi.Data is { } vault) SaveUnit.Write(zones, vault);
+        else zones.Save();
         // Both files are on disk by now: a crash from here on keeps this level.
         Log.Message(string.Create(CultureInfo.InvariantCulture, $"[Save] {Id} level {Level} saved"));
         RestartInteraction();

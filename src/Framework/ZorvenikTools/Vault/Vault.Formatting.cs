@@ -14,6 +14,9 @@ public sealed partial class Vault
     public static string FormatCurrencyAmount(double amount)
     {
         var inv = CultureInfo.InvariantCulture;
+        // No amount is NaN or infinite, but a display must not hang on one: dividing an infinity never ends.
+        if (double.IsNaN(amount)) amount = 0;
+        else if (double.IsInfinity(amount)) amount = amount > 0 ? double.MaxValue : double.MinValue;
         if (Formats.Length == 0) return amount.ToString("0", inv);
         var value = amount;
         var i = 0;

@@ -32,6 +32,7 @@ public sealed partial class Vault : Component
 
     private static VaultSaveData? data;
     private static readonly List<Action> onInitialized = new();
+    private static readonly HashSet<Account> s_opened = new();
     private static bool initialized;
     private static Vault? vaultComponent;
 
@@ -72,6 +73,7 @@ public sealed partial class Vault : Component
         vaultComponent = this;
         EnsureEndOfFrameSave();
 
+        s_opened.Clear();
         data = VaultSaveData.Create(VaultSaveData.FileName);
         data.Load();
         Log.Message("Load Vault data");
@@ -126,11 +128,26 @@ public sealed partial class Vault : Component
     /// <summary>The account with this id, opened (empty, and saved from then on) when there is none.</summary>
     public static Account OpenAccount(string id)
     {
-        if (TryGetAccount(id, out var existing)) return existing!;
+        if (TryGetAccount(id, out var existing))
+        {
+            s_opened.Add(existing);
+            return existing;
+        }
         var account = new Account(id);
+        s_opened.Add(account);
         if (data is null) Log.Warning($"The vault is not initialised: account {id} is not kept");
         else data.accounts.Add(account);
         return account;
+    }
+
+    /// <summary>The ids of saved accounts that nothing has opened (kept in the file as they are).</summary>
+    public static List<string> UnopenedAccountIds()
+    {
+        var ids = new List<string>();
+        if (data is null) return ids;
+        foreach (var a in data.accounts)
+            if (!s_opened.Contains(a)) ids.Add(a.id);
+        return ids;
     }
 
     public static bool TryGetAccount(string? id, [NotNullWhen(true)] out Account? account)
@@ -202,6 +219,7 @@ public sealed partial class Vault : Component
     {
         data = null;
         onInitialized.Clear();
+        s_opened.Clear();
         initialized = false;
         vaultComponent = null;
         Items = Array.Empty<Currency>();

@@ -37,6 +37,7 @@ public static class AirportLevelBuilder
             c.Decor = TerminalDecor.Build(c);
             BuildProgression(c);
             BuildQuests(c);
+            c.Root.AddComponent<SavedIdsCheck>();
             BuildCamera(c);
             var start = c.Root.AddComponent<AirportStart>();
             start._npcManager = c.Spawner;

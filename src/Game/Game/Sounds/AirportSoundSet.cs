@@ -24,6 +24,9 @@ public static class AirportSoundSet
     public const string PowerUp = "PowerUp";
 
     /// <summary>Every sound the game makes, effects first.</summary>
+    // The set is the same in every world, and rendering it costs more than the rest of a start; clips only read it.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, float[]> s_rendered = new(StringComparer.Ordinal);
+
     public static readonly string[] Names = [Coin, PayTick, Upgrade, Passenger, Handover, Boarding, TakeOff, QuestComplete, Click, Laser, PowerUp, Music1, Music2];
 
     /// <summary>Sounds placed in the world: they fade with their distance from the camera.</summary>
@@ -58,7 +61,7 @@ public static class AirportSoundSet
         return clips;
     }
 
-    public static AudioClip BuildClip(string name) => AudioClip.FromSamples(name, Render(name), SoundSynth.SampleRate);
+    public static AudioClip BuildClip(string name) => AudioClip.FromSamples(name, s_rendered.GetOrAdd(name, Render), SoundSynth.SampleRate);
 
     private static float[] RenderCoin()
     {

@@ -7,12 +7,13 @@ namespace ZorvenikTools.Core.Save;
 /// file. <typeparamref name="T"/> is the record class itself. The file holds the record's public fields and its
 /// fields marked <see cref="SavedFieldAttribute"/>; <see cref="saveFileConfig"/> is not part of it.
 /// </summary>
-public abstract class SaveData<T> : Asset where T : SaveData<T>, new()
+public abstract class SaveData<T> : Asset, ISaveRecord where T : SaveData<T>, new()
 {
     public const string defaultSaveExtension = "save";
     public const string defaultSaveSubFolder = "";
 
     private FileConfiguration _saveFileConfig = new();
+    private bool _keptAside;
 
     /// <summary>Where the record's file lives.</summary>
     public FileConfiguration saveFileConfig
@@ -54,12 +55,29 @@ public abstract class SaveData<T> : Asset where T : SaveData<T>, new()
     /// </summary>
     public bool Load()
     {
+        _keptAside = false;
         OnBeforeLoad();
         var path = saveFileConfig.GetFilePath();
         var loaded = path.Length > 0 && SaveManager<T>.LoadTo(this, path);
         if (!loaded) ResetData();
         OnAfterLoad();
         return loaded;
+    }
+
+    string ISaveRecord.FilePath => saveFileConfig.GetFilePath();
+
+    /// <summary>
+    /// Reports values of the file that no play can produce, already replaced by the nearest sound ones: one
+    /// warning, and the file as it is on disk kept aside once (see <see cref="SerializationManager.KeepCopyAside"/>).
+    /// </summary>
+    public void ReportCorrected(IReadOnlyCollection<string> corrections)
+    {
+        if (corrections.Count == 0) return;
+        var path = saveFileConfig.GetFilePath();
+        Log.Warning($"[Save] {Path.GetFileName(path)} held values no play can give, replaced: {string.Join("; ", corrections)}");
+        // Once per load: a later correction of the same load would only copy the file as this session rewrote it.
+        if (path.Length > 0 && !_keptAside) SerializationManager.KeepCopyAside(path);
+        _keptAside = true;
     }
 
     public bool DeleteFile()

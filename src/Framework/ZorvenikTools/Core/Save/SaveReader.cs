@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Reflection;
 using System.Text.Json;
+using Engine;
 
 namespace ZorvenikTools.Core.Save;
 
@@ -13,30 +14,20 @@ namespace ZorvenikTools.Core.Save;
 /// </summary>
 internal static class SaveReader
 {
-    private static readonly JsonDocumentOptions s_documentOptions = new() { MaxDepth = 64 };
-
     /// <summary>
     /// The values of <paramref name="text"/> for a record of <paramref name="type"/>, or none with
     /// <paramref name="error"/> set when the text is not a JSON object at all.
     /// </summary>
     public static Patch? Parse(string text, Type type, List<string> problems, out string error)
     {
-        error = "";
-        try
+        using var document = StrictJson.Parse(text, out error);
+        if (document is null) return null;
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
         {
-            using var document = JsonDocument.Parse(text, s_documentOptions);
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                error = "the text is not a JSON object";
-                return null;
-            }
-            return ReadRecord(type, document.RootElement, "", problems);
-        }
-        catch (JsonException e)
-        {
-            error = e.Message;
+            error = "the text is not a JSON object";
             return null;
         }
+        return ReadRecord(type, document.RootElement, "", problems);
     }
 
     private static Patch ReadRecord(Type type, JsonElement obj, string path, List<string> problems)

@@ -28,7 +28,7 @@ public static class SerializationManager
     public const int MAX_INCREMENT_CANDIDATES = 1000;
 
     /// <summary>The suffix of files kept aside: "&lt;file&gt;.corrupt-&lt;time&gt;".</summary>
-    public const string KEPT_ASIDE_SUFFIX = ".corrupt-";
+    public const string KEPT_ASIDE_SUFFIX = AtomicFile.KeptAsideSuffix;
 
     /// <summary>The record as the compact JSON text its file holds.</summary>
     public static string ToJson(object data) => JsonSerializer.Serialize(data, data.GetType(), SaveContract.Options);
@@ -73,7 +73,9 @@ public static class SerializationManager
     /// </summary>
     public static bool OverwriteFromJson(object data, string filePath)
     {
-        if (data is null || string.IsNullOrEmpty(filePath) || !File.Exists(filePath)) return false;
+        if (data is null || string.IsNullOrEmpty(filePath)) return false;
+        SaveUnit.Recover();
+        if (!SafeFile.AnythingAt(filePath)) return false;
         var patch = Read(data.GetType(), filePath);
         if (patch is null) return false;
         patch.ApplyTo(data);
@@ -83,7 +85,9 @@ public static class SerializationManager
     /// <summary>A new record of <paramref name="type"/> read from the file, or none (see <see cref="OverwriteFromJson"/>).</summary>
     public static object? LoadFromJson(string filePath, Type type)
     {
-        if (string.IsNullOrEmpty(filePath) || !File.Exists(filePath)) return null;
+        if (string.IsNullOrEmpty(filePath)) return null;
+        SaveUnit.Recover();
+        if (!SafeFile.AnythingAt(filePath)) return null;
         object target;
         try
         {
@@ -186,19 +190,31 @@ public static class SerializationManager
         return Path.Combine(dir, name + "_0001" + extension);
     }
 
+    /// <summary>
+    /// Keeps a copy of the file as it is now beside it ("&lt;file&gt;.corrupt-&lt;time&gt;") before a value read
+    /// from it is corrected, unless an identical copy is already there: a file is kept aside once, however often
+    /// it is loaded. The file itself stays in place.
+    /// </summary>
+    public static void KeepCopyAside(string filePath)
+    {
+        if (SafeFile.ReadText(filePath, out var text, out _) != SafeFile.Outcome.Read) return;
+        CopyAside(filePath, text!);
+    }
+
     /// <summary>The patch of a file's text, or none when it cannot be read (logged; the file is moved aside).</summary>
     private static SaveReader.Patch? Read(Type type, string filePath)
     {
-        var text = AtomicFile.ReadAllText(filePath, "[Save]");
-        if (text is null)
+        var outcome = SafeFile.ReadText(filePath, out var text, out var reason);
+        if (outcome == SafeFile.Outcome.Missing) return null;
+        if (outcome == SafeFile.Outcome.Unreadable)
         {
-            Log.Error(string.Format(CultureInfo.InvariantCulture, "[Save] Error, fail to load file at {0}", filePath));
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "[Save] Error, fail to load file at {0}", filePath) + " (" + reason + ")");
             // The record will be reset and saved; a file that could not be read must not be written over.
             AtomicFile.KeepAside(filePath, "[Save]");
             return null;
         }
         var problems = new List<string>();
-        var patch = SaveReader.Parse(text, type, problems, out var error);
+        var patch = SaveReader.Parse(text!, type, problems, out var error);
         if (patch is null)
         {
             Log.Error(string.Format(CultureInfo.InvariantCulture, "[Save] Error, fail to load file at {0}", filePath) + " (" + error + ")");
@@ -209,7 +225,7 @@ public static class SerializationManager
         {
             Log.Warning($"[Save] {Path.GetFileName(filePath)} was read in part: {string.Join("; ", problems)}");
             // The record takes what it could; the file as it was stays on disk beside it.
-            CopyAside(filePath, text);
+            CopyAside(filePath, text!);
         }
         return patch;
     }
@@ -223,11 +239,9 @@ public static class SerializationManager
             var prefix = Path.GetFileName(filePath) + KEPT_ASIDE_SUFFIX;
             foreach (var existing in Directory.EnumerateFiles(dir, prefix + "*"))
             {
-                if (File.ReadAllText(existing) == text) return;
+                if (SafeFile.ReadText(existing, out var kept, out _) == SafeFile.Outcome.Read && kept == text) return;
             }
-            var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-            var target = Path.Combine(dir, prefix + stamp);
-            for (var n = 1; File.Exists(target); n++) target = Path.Combine(dir, prefix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture));
+            var target = AtomicFile.AsideName(Path.Combine(dir, Path.GetFileName(filePath)));
             File.Copy(filePath, target);
             Log.Warning($"[Save] The file as it was is kept as {Path.GetFileName(target)}");
         }

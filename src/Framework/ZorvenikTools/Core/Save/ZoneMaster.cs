@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
 using Engine;
 using ZorvenikTools.UnlockZone;
 
@@ -13,7 +15,13 @@ public static class ZoneMaster
 
     public static AllZoneSaveData? _zoneDatas;
 
-    static ZoneMaster() => World.WorldReset += static () => _zoneDatas = null;
+    private static readonly HashSet<ZoneSaveData> s_claimed = new();
+
+    static ZoneMaster() => World.WorldReset += static () =>
+    {
+        _zoneDatas = null;
+        s_claimed.Clear();
+    };
 
     /// <summary>The loaded records, loaded now if nothing loaded them yet.</summary>
     public static AllZoneSaveData ZoneDatas
@@ -38,18 +46,51 @@ public static class ZoneMaster
     public static void SaveZoneData(IUnlockZone zone)
     {
         if (!zone.IsAliveRef()) return;
+        SetZoneData(zone).Save();
+    }
+
+    /// <summary>
+    /// Creates or overwrites the zone's record in memory only, for a caller that writes the file together with
+    /// other records (see <see cref="SaveUnit"/>); returns the record to write.
+    /// </summary>
+    public static AllZoneSaveData SetZoneData(IUnlockZone zone)
+    {
         var datas = ZoneDatas;
         var entry = Find(zone);
         if (entry is null)
         {
-            datas.zoneSaveDatas.Add(new ZoneSaveData { Id = zone.Id ?? "", IsAvailable = zone.IsAvailable, Level = zone.Level });
+            entry = new ZoneSaveData { Id = zone.Id ?? "", IsAvailable = zone.IsAvailable, Level = zone.Level };
+            datas.zoneSaveDatas.Add(entry);
         }
         else
         {
             entry.IsAvailable = zone.IsAvailable;
             entry.Level = zone.Level;
         }
+        s_claimed.Add(entry);
+        return datas;
+    }
+
+    /// <summary>
+    /// A zone found its saved level out of its range and took <paramref name="level"/> instead: the file is kept
+    /// aside once, the record corrected and written.
+    /// </summary>
+    public static void CorrectLevel(ZoneSaveData entry, int level, int maxLevel)
+    {
+        var datas = ZoneDatas;
+        datas.ReportCorrected([string.Create(CultureInfo.InvariantCulture, $"zone \"{entry.Id}\" level {entry.Level} is outside 0..{maxLevel}, {level} is used")]);
+        entry.Level = level;
         datas.Save();
+    }
+
+    /// <summary>The ids of saved zones that no zone has asked for (kept in the file as they are).</summary>
+    public static List<string> UnclaimedIds()
+    {
+        var ids = new List<string>();
+        if (_zoneDatas is null) return ids;
+        foreach (var entry in _zoneDatas.zoneSaveDatas)
+            if (!s_claimed.Contains(entry)) ids.Add(entry.Id ?? "");
+        return ids;
     }
 
     /// <summary>Hands the zone its record, creating (and saving) one from the zone's current state if it has none.</summary>
@@ -62,7 +103,9 @@ public static class ZoneMaster
             SaveZoneData(zone);
             entry = Find(zone);
         }
-        if (entry is not null) zone.SetSave(entry);
+        if (entry is null) return;
+        s_claimed.Add(entry);
+        zone.SetSave(entry);
     }
 
     /// <summary>Forgets every zone record and writes the empty file.</summary>
@@ -70,14 +113,22 @@ public static class ZoneMaster
     {
         var datas = ZoneDatas;
         datas.zoneSaveDatas.Clear();
+        s_claimed.Clear();
         datas.Save();
     }
 
-    private static ZoneSaveData? Find(IUnlockZone zone)
+    /// <summary>The saved record of the zone with this id, whether or not the zone has asked for it yet.</summary>
+    public static bool TryGetSaved(string? id, [NotNullWhen(true)] out ZoneSaveData? entry)
     {
-        var id = zone.Id ?? "";
-        foreach (var entry in ZoneDatas.zoneSaveDatas)
-            if (string.Equals(entry.Id ?? "", id, StringComparison.Ordinal)) return entry;
-        return null;
+        entry = null;
+        foreach (var e in ZoneDatas.zoneSaveDatas)
+        {
+            if (!string.Equals(e.Id ?? "", id ?? "", StringComparison.Ordinal)) continue;
+            entry = e;
+            return true;
+        }
+        return false;
     }
+
+    private static ZoneSaveData? Find(IUnlockZone zone) => TryGetSaved(zone.Id, out var entry) ? entry : null;
 }

@@ -19,13 +19,23 @@ public static class AnalyticsEventsFile
     private static readonly UTF8Encoding s_utf8 = new(false);
     private static readonly JsonWriterOptions s_writerOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
     private static readonly KeyValuePair<string, object?>[] s_noFields = [];
+    /// <summary>The size past which the file is rotated: about a hundred hours of play.</summary>
+    public const long MAX_BYTES = 1024 * 1024;
+
+    /// <summary>The suffix of the one previous file kept at a rotation ("events.jsonl.1").</summary>
+    public const string PREVIOUS_SUFFIX = ".1";
+
     private static bool s_failureTold;
 
     static AnalyticsEventsFile() => World.WorldReset += static () =>
     {
         EventWritten = null;
         s_failureTold = false;
+        MaxBytes = MAX_BYTES;
     };
+
+    /// <summary>The rotation size in use (tests make it small).</summary>
+    public static long MaxBytes { get; set; } = MAX_BYTES;
 
     /// <summary>Raised for every event after it was written (tests and tools listen here).</summary>
     public static event Action<AnalyticsEventRecord>? EventWritten;
@@ -37,15 +47,7 @@ public static class AnalyticsEventsFile
     {
         var record = new AnalyticsEventRecord(DateTime.UtcNow, kind, id ?? "", value, fields?.ToArray() ?? s_noFields);
         var line = ToLine(record);
-        try
-        {
-            File.AppendAllText(FilePath, line + "\n", s_utf8);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (!s_failureTold) Log.Error($"{LOG_TAG} Could not write the events file {FilePath}: {e.Message}");
-            s_failureTold = true;
-        }
+        Append(s_utf8.GetBytes(line + "\n"));
         if (Application.IsDevelopmentBuild) Log.Message(LOG_TAG + " " + line);
         try
         {
@@ -55,6 +57,55 @@ public static class AnalyticsEventsFile
         {
             Log.Exception(e);
         }
+    }
+
+    /// <summary>
+    /// Appends to the events file, which must be a regular file of the data folder: a link or a special file in its
+    /// place is moved aside (nothing is ever written through it) and a new file started. The file is opened so that
+    /// nothing can block, and rotated once it would pass <see cref="MaxBytes"/>, keeping the previous one.
+    /// </summary>
+    private static void Append(byte[] bytes)
+    {
+        var path = FilePath;
+        try
+        {
+            if (SafeFile.RefusalToAppend(path) is { } refusal)
+            {
+                Log.Warning($"{LOG_TAG} The events file {path} is refused ({refusal}); it is kept aside and a new one started");
+                AtomicFile.KeepAside(path, LOG_TAG);
+            }
+            var handle = SafeFile.OpenForAppend(path, out var reason);
+            if (handle is not null && RandomAccess.GetLength(handle) > 0 && RandomAccess.GetLength(handle) + bytes.Length > MaxBytes)
+            {
+                handle.Dispose();
+                Rotate(path);
+                handle = SafeFile.OpenForAppend(path, out reason);
+            }
+            if (handle is null)
+            {
+                Fail(reason);
+                return;
+            }
+            using (handle) RandomAccess.Write(handle, bytes, RandomAccess.GetLength(handle));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Fail(e.Message);
+        }
+
+        void Fail(string why)
+        {
+            if (!s_failureTold) Log.Error($"{LOG_TAG} Could not write the events file {path}: {why}");
+            s_failureTold = true;
+        }
+    }
+
+    private static void Rotate(string path)
+    {
+        var previous = path + PREVIOUS_SUFFIX;
+        // Whatever sits at the previous file's name is replaced by a rename, never written through.
+        if (Directory.Exists(previous) && new FileInfo(previous).LinkTarget is null) AtomicFile.KeepAside(previous, LOG_TAG);
+        File.Move(path, previous, true);
     }
 
     /// <summary>The line written for <paramref name="record"/>.</summary>
