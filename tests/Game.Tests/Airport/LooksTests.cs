@@ -70,7 +70,9 @@ public sealed class LooksTests : AirportFixture
         var back = fill.Transform.LocalPosition.Z - PadLook.Size * 0.5f * fill.Transform.LocalScale.Z;
         Assert.Equal(-PadLook.Size * 0.5f, back, 2);
         Assert.InRange(fill.Transform.LocalScale.Z, 0.1f, 1f);
+        Assert.Equal(0, look._bursts[0].PlayCount);
         Assert.True(Host.StepUntil(() => zone.Level == 1, 6f));
+        Assert.Equal(1, look._bursts[0].PlayCount);
         Host.StepSeconds(0.5f);
         Assert.Equal(0f, look.Paid);
         Teleport(AirportLayout.PlayerStart);

@@ -123,12 +123,28 @@ public static class Looks
         text.Offset = new Vector3(0f, 0.05f, PadLook.Size + 0.05f);
 
         var look = o.AddComponent<PadLook>();
+        look._bursts.Add(Burst(o, new Vector3(0f, 0.4f, 0f), color, 48));
         look._zone = zone;
         look._fill = fillRenderer;
         look._bounce = pad.Transform;
         look._name = nameText;
         look._title = caption;
         return look;
+    }
+
+    /// <summary>A burst of confetti in a colour, white and gold, thrown up from a point.</summary>
+    public static ParticleBurst Burst(SceneObject parent, Vector3 at, Color color, int count)
+    {
+        var burst = Shapes.Child(parent, "Burst", at).AddComponent<ParticleBurst>();
+        burst.Colors = [color, Color.Lerp(color, Color.White, 0.5f), Color.White, new Color(1f, 0.84f, 0.3f)];
+        burst.Count = count;
+        burst.Speed = 5.5f;
+        burst.SpeedJitter = 0.5f;
+        burst.Spread = 65f;
+        burst.Gravity = 9f;
+        burst.Lifetime = 1.1f;
+        burst.Size = 0.2f;
+        return burst;
     }
 
     public static void Light(SceneObject root)

@@ -149,6 +149,9 @@ public static class TerminalDecor
         r.Closed[wing] = closed;
         var upgrader = c.GateUpgraders[AirportLayout.Gates.First(g => g.Wing == wing).Index];
         if (upgrader._levels.Count > 1) upgrader._levels[1]._objectsToRemove.Add(closed);
+        // Buying into the wing throws confetti over it as well as over its pad.
+        if (upgrader.GetComponent<PadLook>() is { } pad)
+            pad._bursts.Add(Looks.Burst(root, new Vector3(cx, 1f, wingZ), AirportLayout.Gates.First(g => g.Wing == wing).Color, 120));
     }
 
     private static void BuildSigns(SceneObject root, Result r)
