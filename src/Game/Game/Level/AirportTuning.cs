@@ -2,7 +2,9 @@ namespace Game.Level;
 
 /// <summary>
 /// The airport's numbers: what each gate carries and pays per level, what each upgrade costs, how fast
-/// passengers come and how many stars each progression step needs. Tuned by letting the autopilot play.
+/// passengers come and how many stars each progression step needs. Tuned by letting the autopilot play: the first
+/// purchase comes within a minute of the first touch (the first gate's first level costs one departure), and the
+/// last unlock between 20 and 30 minutes in.
 /// </summary>
 public static class AirportTuning
 {

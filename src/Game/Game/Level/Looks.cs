@@ -128,7 +128,6 @@ public static class Looks
         look._fill = fillRenderer;
         look._bounce = pad.Transform;
         look._name = nameText;
-        look._title = caption;
         return look;
     }
 

@@ -16,15 +16,14 @@ public sealed class PadLook : Component
     public CurrencyUnlockZone? _zone;
     public MeshRenderer? _fill;
     public Transform? _bounce;
+    /// <summary>The icon and name shown on the pad.</summary>
     public WorldText? _name;
-    public string _title = "";
 
     /// <summary>Bursts on every level bought; a wing's pad also has one over the wing it opens.</summary>
     public List<ParticleBurst> _bursts = new();
 
     [RuntimeState] private float _shown;
     [RuntimeState] private bool _subscribed;
-    [RuntimeState] private int _level = -1;
 
     /// <summary>How much of the current price is paid, 0..1 (what the fill shows).</summary>
     public float Paid { get; private set; }
@@ -53,11 +52,6 @@ public sealed class PadLook : Component
             var f = MathF.Max(_shown, 0.001f);
             _fill.Transform.LocalScale = new Vector3(1f, 1f, f);
             _fill.Transform.LocalPosition = new Vector3(0f, 0.03f, -Size * 0.5f * (1f - f));
-        }
-        if (_name.IsAlive() && _level != _zone.Level)
-        {
-            _level = _zone.Level;
-            _name.Text = _title;
         }
     }
 

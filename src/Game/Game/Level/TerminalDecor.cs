@@ -27,6 +27,10 @@ public static class TerminalDecor
     private static readonly Lazy<MeshData[]> s_closedFloors = new(() => [WingFloor(0, false), WingFloor(1, false)]);
     private static readonly Lazy<MeshData> s_markings = new(BuildMarkings);
 
+    private static readonly Lazy<MeshData> s_pavement = new(() => DecorMeshes.TiledFloor("Pavement",
+        -30f, 30f, AirportLayout.HallSouth - AirportLayout.WallThickness - 8f, AirportLayout.HallSouth - AirportLayout.WallThickness, 1.5f,
+        new Color(0.86f, 0.85f, 0.82f), new Color(0.8f, 0.79f, 0.76f), 0.006f));
+
     public sealed class Result
     {
         /// <summary>Per wing: what shows while the wing is closed (removed when it opens).</summary>
@@ -59,7 +63,7 @@ public static class TerminalDecor
 
         // In front of the terminal: a pavement, the road with parked cars, and trees.
         const float south = AirportLayout.HallSouth - AirportLayout.WallThickness;
-        Shapes.Tile(root, "Pavement", new Vector3(0f, 0.006f, south - 4f), new Vector2(60f, 8f), PavementColor);
+        Place(root, "Pavement", s_pavement.Value, Vector3.Zero, 0f, Color.White);
         Shapes.Tile(root, "Road", new Vector3(0f, 0.008f, south - 11f), new Vector2(200f, 6f), RoadColor);
         for (var i = -6; i <= 6; i++)
             Shapes.Tile(root, "Road Line", new Vector3(i * 5f, 0.012f, south - 11f), new Vector2(2.2f, 0.2f), new Color(0.95f, 0.95f, 0.9f));
@@ -81,6 +85,12 @@ public static class TerminalDecor
     {
         Place(root, "Hall Tiles", s_hallFloor.Value, new Vector3(0f, 0.014f, 0f), 0f, Color.White);
         GlassWall(root, terminal.NorthWall, -AirportLayout.HallHalfWidth, AirportLayout.HallHalfWidth, AirportLayout.Gates.Where(g => g.Wing < 0).Select(g => g.X).ToArray());
+
+        // The entrance: glass doors in the gap of the south wall.
+        if (terminal.Entrance.IsAlive() && terminal.Entrance.GetComponent<MeshRenderer>() is { } doors) doors.Visible = false;
+        const float gap = AirportLayout.EntranceHalfWidth;
+        for (var x = -gap + 1f; x < gap; x += 2f)
+            Place(root, "Entrance Glass", DecorMeshes.WindowWall, new Vector3(x, 0f, AirportLayout.HallSouth - AirportLayout.WallThickness * 1.5f), MathF.PI, TerminalBuilder.WallColor);
 
         // Seats along the side walls, check-in desks by the entrance, plants in the corners.
         const float side = AirportLayout.HallHalfWidth - 0.55f;
