@@ -4,11 +4,10 @@ using ZorvenikTools.UnlockZone;
 
 namespace Game.Level;
 
-/// <summary>How the airport's pieces look: low-poly primitives, with each gate's colour on its passengers' circles and luggage, its door, floor marks and plane.</summary>
+/// <summary>How the airport's pieces look: built meshes and primitives, with each gate's colour on its passengers, their circles and luggage, its door, floor marks, pads and plane.</summary>
 public static class Looks
 {
     public static readonly Color DeskColor = new(0.45f, 0.47f, 0.52f);
-    public static readonly Color PlaneColor = new(0.95f, 0.96f, 0.98f);
     public static readonly Color BoardColor = new(0.16f, 0.18f, 0.22f);
 
     /// <summary>Money piles lie on a neutral pad, so no pile reads as belonging to the green gate.</summary>
