@@ -30,6 +30,7 @@ public sealed class GlobalStateTests : GameTestBase
     public void After_a_played_run_and_a_reset_every_static_field_reads_as_at_start()
     {
         var atStart = StaticFields.AtStart();
+        Assert.DoesNotContain(atStart, f => f.Value.StartsWith("initialiser threw", StringComparison.Ordinal));
 
         AirportGame.Boot(new RunOptions { Headless = true, Autoplay = true });
         Host.StepSeconds(60f);

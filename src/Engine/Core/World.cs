@@ -2,7 +2,7 @@ namespace Engine;
 
 /// <summary>
 /// The running game world: loaded scenes, every component, the frame loop and the engine's services.
-/// One world is current at a time; <see cref="Reset"/> replaces it (tests and full restarts).
+/// One world is current at a time; <see cref="Reset"/> replaces it, as part of <see cref="GlobalState.Reset"/>.
 /// The order of a frame is written down on <see cref="Component"/>.
 /// </summary>
 public sealed partial class World

@@ -7,58 +7,9 @@ using ZorvenikTools.VirtualJoysticks;
 
 namespace Game;
 
-/// <summary>
-/// The people of the placeholder level: touch input and the joystick, a walled floor that passengers path-find
-/// on with a few benches and a pillar in the way, the player, and idle passengers to pick up.
-/// </summary>
+/// <summary>The airport's people: the player and the passenger template the spawner copies.</summary>
 public static class AirportPeople
 {
-    public const float FloorHalfWidth = 8f;
-    public const float FloorHalfDepth = 12f;
-
-    /// <summary>Call inside the level's build.</summary>
-    public static Player Build(int passengers = 8)
-    {
-        // Input stays off until the start-up switches it on when the level is ready to play.
-        if (TouchInputHandler.INSTANCE is null) new SceneObject("TouchInput").AddComponent<TouchInputHandler>();
-
-        var joystick = new SceneObject("Joystick").AddComponent<VirtualJoystick>();
-        joystick.Transform.Position = new Vector3(Screen.Width * 0.5f, Screen.Height * 0.2f, 0f);
-        joystick.joystickType = JoystickTypes.Default;
-        joystick.movementRadius = 1f;
-        ZorvenikTools.VirtualJoysticks.Skins.Default.Create(joystick);
-
-        var floor = Block("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(FloorHalfWidth * 2f, 1f, FloorHalfDepth * 2f), FloorColor);
-        var surface = floor.SceneObject.AddComponent<NavSurface>();
-        surface.CellSize = 0.5f;
-        surface.AgentRadius = 0.35f;
-        Block("Wall East", new Vector3(FloorHalfWidth + 0.5f, 1f, 0f), new Vector3(1f, 2f, FloorHalfDepth * 2f), WallColor);
-        Block("Wall West", new Vector3(-FloorHalfWidth - 0.5f, 1f, 0f), new Vector3(1f, 2f, FloorHalfDepth * 2f), WallColor);
-        Block("Wall North", new Vector3(0f, 1f, FloorHalfDepth + 0.5f), new Vector3(FloorHalfWidth * 2f + 2f, 2f, 1f), WallColor);
-        Block("Wall South", new Vector3(0f, 1f, -FloorHalfDepth - 0.5f), new Vector3(FloorHalfWidth * 2f + 2f, 2f, 1f), WallColor);
-        Block("Bench West", new Vector3(-4f, 0.4f, 1f), new Vector3(3f, 0.8f, 0.6f), BenchColor);
-        Block("Bench East", new Vector3(4f, 0.4f, 1f), new Vector3(3f, 0.8f, 0.6f), BenchColor);
-        Block("Pillar", new Vector3(0f, 1.5f, 5f), new Vector3(1f, 3f, 1f), new Color(0.93f, 0.86f, 0.7f));
-
-        if (Camera.Main is null && EngineObject.FindFirst<Camera>() is null)
-        {
-            var cam = new SceneObject("Main Camera").AddComponent<Camera>();
-            cam.Transform.Position = new Vector3(0f, 24f, -20f);
-            cam.Transform.Rotation = Mathx.Euler(50f, 0f, 0f);
-        }
-
-        var player = BuildPlayer(joystick, new Vector3(0f, 0f, -8f));
-
-        var playground = new SceneObject("Passengers").AddComponent<PassengerPlayground>();
-        playground._player = player;
-        playground._count = passengers;
-        foreach (var p in new[] { new Vector3(-4f, 0f, 5f), new Vector3(4f, 0f, 5f), new Vector3(0f, 0f, 9f), new Vector3(-4f, 0f, -3f), new Vector3(4f, 0f, -3f) })
-            playground._idleAreas.Add(Point(playground.SceneObject, "Idle Area", p));
-        playground._spawnPoints.Add(Point(playground.SceneObject, "Spawn Point", new Vector3(0f, 0f, 11f)));
-        playground._template = BuildPassengerTemplate();
-        return player;
-    }
-
     public static Player BuildPlayer(VirtualJoystick? joystick, Vector3 at)
     {
         var root = new SceneObject("Player") { Tag = "Player" };
@@ -175,25 +126,5 @@ public static class AirportPeople
         var o = new SceneObject(name);
         o.Transform.SetParent(parent.Transform, false);
         return o;
-    }
-
-    private static Transform Point(SceneObject parent, string name, Vector3 at)
-    {
-        var o = Child(parent, name);
-        o.Transform.Position = at;
-        return o.Transform;
-    }
-
-    private static readonly Color FloorColor = new(0.8f, 0.81f, 0.83f);
-    private static readonly Color WallColor = new(0.95f, 0.92f, 0.86f);
-    private static readonly Color BenchColor = new(0.3f, 0.42f, 0.6f);
-
-    private static BoxCollider Block(string name, Vector3 center, Vector3 size, Color color)
-    {
-        var box = new SceneObject(name).AddComponent<BoxCollider>();
-        box.Transform.Position = center;
-        box.Size = size;
-        Level.Paint.Box(box.SceneObject, size, color);
-        return box;
     }
 }

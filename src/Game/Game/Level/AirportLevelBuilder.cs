@@ -26,7 +26,7 @@ public static class AirportLevelBuilder
         {
             var c = new AirportContent();
             c.Root = new SceneObject("AirportLevel");
-            c.Root.AddComponent<BasicSceneLevel>();
+            c.Root.AddComponent<AirportSceneContent>();
             BuildMoney(c);
             c.Terminal = TerminalBuilder.Build(c.Root);
             BuildPeople(c);
