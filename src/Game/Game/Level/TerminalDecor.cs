@@ -73,8 +73,10 @@ public static class TerminalDecor
         for (var i = 0; i < 7; i++)
             Place(root, "Car", DecorMeshes.Car, new Vector3(-14f + i * 4.6f + (i % 2) * 0.7f, 0f, road + (i % 2 == 0 ? 1.4f : -1.4f)), MathF.PI / 2f + (i % 2) * MathF.PI, cars[i % cars.Length]);
         // Planters along the forecourt, trees beyond the road.
-        foreach (var x in new[] { -13f, -8f, 8f, 13f })
-            Place(root, "Planter", DecorMeshes.Plant, new Vector3(x, 0f, south - 3.6f), x, Color.White);
+        foreach (var x in new[] { -14f, -10f, -6f, 6f, 10f, 14f })
+            Place(root, "Planter", DecorMeshes.Plant, new Vector3(x, 0f, south - 1.8f), x, Color.White);
+        for (var x = -3f; x <= 3f; x += 2f)
+            Place(root, "Seats", DecorMeshes.Seats, new Vector3(x * 3.2f, 0f, south - 3.6f), 0f, new Color(0.55f, 0.58f, 0.62f));
         for (var i = 0; i < 12; i++)
             Place(root, "Tree", DecorMeshes.Tree, new Vector3(-27.5f + i * 5f, 0f, road - 5.5f - (i % 2) * 1.2f), i * 1.3f, Color.White);
         for (var side = -1; side <= 1; side += 2)
