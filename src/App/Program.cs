@@ -11,17 +11,24 @@ public static class Program
         var options = RunOptions.Parse(args, out var error);
         if (options is null)
         {
-            Console.Error.WriteLine(error);
-            Console.Error.WriteLine(RunOptions.Usage);
+            Console.Error.WriteLine($"Airport: {error}");
             return 2;
+        }
+        if (options.Help)
+        {
+            Console.Out.Write(RunOptions.Usage);
+            return 0;
         }
         return Run(options);
     }
 
     public static int Run(RunOptions options)
     {
+        Log.FileLevel = options.LogLevel;
+        Log.ConsoleLevel = options.Quiet && options.LogLevel < LogLevel.Warning ? LogLevel.Warning : options.LogLevel;
         Log.SetFile(options.LogFile);
         var world = GlobalState.Reset(options.DataDir);
+        if (options.Dev) world.App.IsDevelopmentBuild = true;
         if (options.Seed is { } seed) world.Random.Reseed(seed);
         if (options.Reset) DataReset.ClearSaves();
         if (options.Summary)

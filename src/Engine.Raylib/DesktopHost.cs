@@ -13,8 +13,18 @@ namespace Engine.Raylib;
 /// </summary>
 public sealed class DesktopHost : IGameHost
 {
+    /// <summary>The line a run without a display ends with.</summary>
+    public const string NoDisplayMessage =
+        "No display to open the window on (DISPLAY and WAYLAND_DISPLAY are unset): run with --headless, or under xvfb-run";
+
     public int Run(RunOptions options, Action boot)
     {
+        // Window creation without a display does not fail cleanly on every system: it can crash the process.
+        if (!HasDisplay())
+        {
+            Log.Error(NoDisplayMessage);
+            return 1;
+        }
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         RL.InitWindow(options.Width, options.Height, World.Current.App.ProductName);
@@ -32,6 +42,14 @@ public sealed class DesktopHost : IGameHost
         {
             RL.CloseWindow();
         }
+    }
+
+    /// <summary>On Linux a window needs an X or Wayland display; elsewhere the desktop is always there.</summary>
+    public static bool HasDisplay()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+               !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }
 
     /// <summary>Everything that lives as long as the window.</summary>
@@ -93,14 +111,14 @@ public sealed class DesktopHost : IGameHost
             while (!RL.WindowShouldClose())
             {
                 var now = clock.Elapsed.TotalSeconds;
-                var step = 1f / (_options.FixedStep ? _options.FrameRate : Time.TargetFrameRate > 0 ? Time.TargetFrameRate : 60);
-                var delta = first || _options.FixedStep ? step : (float)(now - last);
+                var step = 1.0 / (_options.FixedStep ? _options.FrameRate : Time.TargetFrameRate > 0 ? Time.TargetFrameRate : 60);
+                var delta = first || _options.FixedStep ? step : now - last;
                 last = now;
                 first = false;
                 // On a fixed step the picture matters only when it is saved (which draws it afresh): draw one
                 // frame in a few, enough to keep the window alive, and let the game run ahead between them.
                 Step(delta, !_options.FixedStep || ++_fixedFrames % FixedStepDrawEvery == 0);
-                while (nextShot < shots.Count && World.Current.Time.unscaledTime >= shots[nextShot].Seconds - 1e-4f)
+                while (nextShot < shots.Count && World.Current.Time.UnscaledTime >= shots[nextShot].Seconds - 1e-6)
                     Screenshot(shots[nextShot++].Path);
                 if (HostLimits.Reached(World.Current, _options)) break;
             }
@@ -122,7 +140,7 @@ public sealed class DesktopHost : IGameHost
             if (!world.Input.Sources.Contains(_script)) world.Input.Sources.Insert(0, _script);
         }
 
-        private void Step(float delta, bool draw = true)
+        private void Step(double delta, bool draw = true)
         {
             BindWorld();
             var world = World.Current;
@@ -145,10 +163,9 @@ public sealed class DesktopHost : IGameHost
             _input.Poll(world.Input, Screen.Width, Screen.Height, focusLost, _escapePaused);
             HandlePause(world);
 
-            world.Input.SubmitWithSources(world.Time.unscaledTime + MathF.Min(delta, world.Time.maximumDeltaTime), _input.Fingers);
-            world.Update(delta);
+            world.Update(delta, _input.Fingers);
             // A silent stand-in keeps its time through the world's own audio step; ticking it here too would end its voices early.
-            if (_audio is RaylibAudioDevice) _audio.Update(delta);
+            if (_audio is RaylibAudioDevice) _audio.Update((float)delta);
 
             if (draw)
             {

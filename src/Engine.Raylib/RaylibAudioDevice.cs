@@ -115,7 +115,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         else if (clip.FilePath is { } path && File.Exists(path))
         {
             sound = RL.LoadSound(path);
-            if (sound is { FrameCount: > 0 } s && clip.Length <= 0f) clip.Length = s.FrameCount / (float)Math.Max(1u, s.Stream.SampleRate);
+            if (sound is { FrameCount: > 0 } s) clip.ReportDecodedLength(s.FrameCount / (float)Math.Max(1u, s.Stream.SampleRate));
         }
         if (sound is not { FrameCount: > 0 })
         {

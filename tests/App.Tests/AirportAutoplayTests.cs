@@ -31,8 +31,9 @@ public sealed class AirportAutoplayTests
             Assert.Contains(levels, l => l.Key.Contains("Gate", StringComparison.Ordinal) || l.Key.Contains("Wing", StringComparison.Ordinal) ? l.Value > 0 : false);
             Assert.True(s.GetProperty("money").GetProperty("collected").GetDouble() > 0);
             Assert.True(s.GetProperty("money").GetProperty("spent").GetDouble() > 0);
-            var stars = s.GetProperty("progression").GetProperty("stars").GetInt32();
-            Assert.Equal(levels.Values.Sum(), stars);
+            // Stars come from errands: the tutorial teaches them and the autopilot goes on doing them.
+            Assert.True(s.GetProperty("tutorial").GetProperty("done").GetBoolean(), "tutorial: " + s.GetProperty("tutorial"));
+            Assert.True(s.GetProperty("progression").GetProperty("stars").GetInt32() > 0, "progression: " + s.GetProperty("progression"));
 
             // A short second run on the same data, left alone once loaded: everything bought is still there, and
             // every level's effects were applied once.

@@ -26,7 +26,11 @@ public static class AppRunner
         }
     }
 
-    public static Result Run(IEnumerable<string> args, IDictionary<string, string>? env = null, int timeoutSeconds = 240, string? wrapper = null, IEnumerable<string>? wrapperArgs = null)
+    /// <summary>
+    /// Runs the game. A line of its output that reports an error or an exception fails the test unless it contains
+    /// one of <paramref name="expectErrors"/>.
+    /// </summary>
+    public static Result Run(IEnumerable<string> args, IDictionary<string, string>? env = null, int timeoutSeconds = 240, string? wrapper = null, IEnumerable<string>? wrapperArgs = null, IEnumerable<string>? expectErrors = null)
     {
         var psi = new ProcessStartInfo
         {
@@ -52,7 +56,21 @@ public static class AppRunner
             p.Kill(true);
             throw new TimeoutException($"the game did not exit within {timeoutSeconds} s");
         }
-        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+        return CheckErrors(new Result(p.ExitCode, stdout.Result, stderr.Result), expectErrors);
+    }
+
+    /// <summary>Fails the test on an error or exception line of the game's output that it did not declare.</summary>
+    public static Result CheckErrors(Result r, IEnumerable<string>? expectErrors)
+    {
+        var expected = expectErrors?.ToList() ?? [];
+        var undeclared = (r.StdOut + "\n" + r.StdErr).Split('\n')
+            .Select(l => l.TrimEnd('\r'))
+            .Where(l => l.StartsWith("ERROR ", StringComparison.Ordinal) || l.StartsWith("Unhandled exception", StringComparison.Ordinal))
+            .Where(l => !expected.Any(x => l.Contains(x, StringComparison.Ordinal)))
+            .ToList();
+        if (undeclared.Count > 0)
+            throw new Xunit.Sdk.XunitException("The game logged errors the test did not declare:\n" + string.Join("\n", undeclared.Take(10)));
+        return r;
     }
 
     public static string TempDataDir()

@@ -18,15 +18,40 @@ public sealed class HeadlessRunTests
     }
 
     [Theory]
-    [InlineData("--frames", "0")]
-    [InlineData("--frames", "many")]
-    [InlineData("--seconds", "-1")]
-    [InlineData("--bogus-positional", null)]
-    public void Bad_options_exit_with_usage(string option, string? value)
+    [InlineData("--seconds abc")]
+    [InlineData("--size 0x0")]
+    [InlineData("--frames -5")]
+    [InlineData("--bogus")]
+    public void Bad_options_exit_2_with_one_line(string line)
     {
-        var args = value is null ? new[] { "--headless", "stray" } : new[] { "--headless", option, value };
-        var r = AppRunner.Run(args);
+        var r = AppRunner.Run(["--headless", .. line.Split(' ')]);
         Assert.Equal(2, r.ExitCode);
-        Assert.Contains("usage:", r.StdErr);
+        var lines = r.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.StartsWith("Airport: ", lines[0]);
+        Assert.Equal(string.Empty, r.StdOut);
+    }
+
+    [Fact]
+    public void Help_prints_the_usage_and_exits_0()
+    {
+        var r = AppRunner.Run(["--help"]);
+        Assert.Equal(0, r.ExitCode);
+        Assert.StartsWith("usage: Airport", r.StdOut);
+        Assert.Contains("--log-level", r.StdOut);
+        Assert.Equal(string.Empty, r.StdErr);
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_run_says_so_and_exits_non_zero()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var dir = AppRunner.TempDataDir();
+        var r = AppRunner.Run(["--frames", "5", "--data-dir", dir], new Dictionary<string, string> { ["DISPLAY"] = "", ["WAYLAND_DISPLAY"] = "" }, expectErrors: ["No display to open the window on"]);
+        Assert.Equal(1, r.ExitCode);
+        var errors = r.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var line = Assert.Single(errors);
+        Assert.Contains("--headless", line);
+        Assert.Contains("xvfb-run", line);
     }
 }

@@ -32,7 +32,7 @@ public static class VirtualDisplay
     }
 
     /// <summary>Runs a shell script with a display, returning exit code and output.</summary>
-    public static AppRunner.Result RunScript(string script, int timeoutSeconds = 120)
+    public static AppRunner.Result RunScript(string script, int timeoutSeconds = 120, IEnumerable<string>? expectErrors = null)
     {
         var psi = new ProcessStartInfo
         {
@@ -62,7 +62,7 @@ public static class VirtualDisplay
             p.Kill(true);
             throw new TimeoutException($"the window run did not end within {timeoutSeconds} s");
         }
-        return new AppRunner.Result(p.ExitCode, stdout.Result, stderr.Result);
+        return AppRunner.CheckErrors(new AppRunner.Result(p.ExitCode, stdout.Result, stderr.Result), expectErrors);
     }
 
     /// <summary>The command that starts the built game, for scripts.</summary>

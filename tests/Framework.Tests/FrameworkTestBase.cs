@@ -1,10 +1,13 @@
 using Engine;
+using TestSupport;
 
 namespace Framework.Tests;
 
 /// <summary>A fresh world, a quiet log and a private data folder for every test.</summary>
 public abstract class FrameworkTestBase : IDisposable
 {
+    private readonly ErrorWatch _errors;
+
     protected FrameworkTestBase()
     {
         Log.EchoToConsole = false;
@@ -12,6 +15,7 @@ public abstract class FrameworkTestBase : IDisposable
         Directory.CreateDirectory(DataDir);
         GlobalState.Reset(DataDir);
         Host = new HeadlessHost();
+        _errors = new ErrorWatch();
     }
 
     protected HeadlessHost Host { get; }
@@ -22,6 +26,12 @@ public abstract class FrameworkTestBase : IDisposable
     protected List<LogEntry> Logged { get; } = new();
 
     protected void CaptureLog() => Log.MessageLogged += Logged.Add;
+
+    /// <summary>Declares an error the test provokes: logged error lines containing <paramref name="substring"/> do not fail it.</summary>
+    protected void ExpectError(string substring) => _errors.Expect(substring);
+
+    /// <summary>Declares an exception the test provokes (logged as "<typeparamref name="T"/>: ...").</summary>
+    protected void ExpectException<T>() where T : Exception => _errors.Expect(typeof(T).Name + ": ");
 
     public virtual void Dispose()
     {
@@ -35,5 +45,6 @@ public abstract class FrameworkTestBase : IDisposable
         {
         }
         GC.SuppressFinalize(this);
+        _errors.Dispose();
     }
 }

@@ -1,11 +1,14 @@
 using Engine;
 using Game;
+using TestSupport;
 
 namespace Game.Tests;
 
 /// <summary>A fresh world, a quiet log and a private data folder for every test; <see cref="Boot"/> starts the real game.</summary>
 public abstract class GameTestBase : IDisposable
 {
+    private readonly ErrorWatch _errors;
+
     protected GameTestBase()
     {
         Log.EchoToConsole = false;
@@ -13,6 +16,7 @@ public abstract class GameTestBase : IDisposable
         Directory.CreateDirectory(DataDir);
         NewWorld();
         Log.MessageLogged += Logged.Add;
+        _errors = new ErrorWatch();
     }
 
     protected HeadlessHost Host { get; private set; } = null!;
@@ -44,6 +48,12 @@ public abstract class GameTestBase : IDisposable
     /// <summary>Steps until the log holds <paramref name="line"/>; false after <paramref name="maxSeconds"/>.</summary>
     protected bool StepUntilLogged(string line, float maxSeconds = 10f) => Host.StepUntil(() => Logged.Any(e => e.Text == line), maxSeconds);
 
+    /// <summary>Declares an error the test provokes: logged error lines containing <paramref name="substring"/> do not fail it.</summary>
+    protected void ExpectError(string substring) => _errors.Expect(substring);
+
+    /// <summary>Declares an exception the test provokes (logged as "<typeparamref name="T"/>: ...").</summary>
+    protected void ExpectException<T>() where T : Exception => _errors.Expect(typeof(T).Name + ": ");
+
     public virtual void Dispose()
     {
         Log.MessageLogged -= Logged.Add;
@@ -56,5 +66,6 @@ public abstract class GameTestBase : IDisposable
         {
         }
         GC.SuppressFinalize(this);
+        _errors.Dispose();
     }
 }

@@ -72,7 +72,7 @@ public static class Audio
 
         private void Tick()
         {
-            if (_device is SilentAudioDevice or RecordingAudioDevice) _device.Update(_world.Time.unscaledDeltaTime);
+            if (_device is SilentAudioDevice or RecordingAudioDevice) _device.Update((float)_world.Time.unscaledDeltaTime);
         }
     }
 }

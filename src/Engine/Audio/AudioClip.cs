@@ -26,7 +26,16 @@ public sealed class AudioClip : Asset
     public string? FilePath { get; }
 
     /// <summary>Duration in seconds at pitch 1 (0 when a file clip's length is not known yet).</summary>
-    public float Length { get; internal set; }
+    public float Length { get; private set; }
+
+    /// <summary>
+    /// A device that decodes a file clip reports the length it found; a length already known (samples, or an
+    /// earlier report) is kept, and a length that is not a positive number is ignored.
+    /// </summary>
+    public void ReportDecodedLength(float seconds)
+    {
+        if (Length <= 0f && float.IsFinite(seconds) && seconds > 0f) Length = seconds;
+    }
 
     public static AudioClip FromSamples(string name, float[] samples, int sampleRate = 44100, int channels = 1)
     {

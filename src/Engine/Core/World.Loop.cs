@@ -9,41 +9,33 @@ public sealed partial class World
     /// Runs one whole frame: <see cref="Update"/> then <see cref="EndFrame"/>. Hosts that render call the two
     /// halves themselves and draw between them.
     /// </summary>
-    public void Frame(float realDelta)
+    public void Frame(double realDelta, ReadOnlySpan<FingerSample> fingers = default)
     {
-        Update(realDelta);
+        Update(realDelta, fingers);
         EndFrame();
     }
 
-    /// <summary>Everything of a frame up to rendering: time, fixed steps, starts, updates, routines, late updates.</summary>
-    public void Update(float realDelta)
+    /// <summary>
+    /// Everything of a frame up to rendering. The host hands over the real time since its last frame and the
+    /// fingers it sees down; the world advances its clocks, merges the fingers with its touch sources, then
+    /// runs the fixed steps, starts, updates, routines and late updates.
+    /// </summary>
+    public void Update(double realDelta, ReadOnlySpan<FingerSample> fingers = default)
     {
         var t = Time;
-        if (!float.IsFinite(realDelta) || realDelta < 0f) realDelta = 0f;
+        if (!double.IsFinite(realDelta) || realDelta < 0) realDelta = 0;
         t.frameCount++;
         t.realtimeSinceStartup += realDelta;
-        t.unscaledDeltaTime = MathF.Min(realDelta, t.maximumDeltaTime);
+        t.unscaledDeltaTime = Math.Min(realDelta, t.maximumDeltaTime);
         t.deltaTime = t.unscaledDeltaTime * t.timeScale;
         t.unscaledTime += t.unscaledDeltaTime;
         t.time += t.deltaTime;
+        Input.SubmitWithSources((float)t.unscaledTime, fingers);
         Input.BeginFrame();
         RunSystems(FramePhase.EarlyUpdate);
 
         RunFirstFrames();
-        t.fixedAccumulator += t.deltaTime;
-        var steps = 0;
-        while (t.fixedAccumulator + 1e-6f >= t.fixedDeltaTime && t.fixedDeltaTime > 0f && steps < t.maxFixedStepsPerFrame)
-        {
-            t.fixedAccumulator -= t.fixedDeltaTime;
-            t.fixedTime += t.fixedDeltaTime;
-            t.inFixedTimeStep = true;
-            _onPhysicsStep.Run(FrameHooks.OnPhysicsStep);
-            RunSystems(FramePhase.FixedStep);
-            t.inFixedTimeStep = false;
-            Routines.Resume(RoutineScheduler.Pass.FixedStep);
-            steps++;
-        }
-        if (steps == t.maxFixedStepsPerFrame) t.fixedAccumulator = 0f;
+        RunFixedSteps(t);
 
         RunFirstFrames();
         _onFrame.Run(FrameHooks.OnFrame);
@@ -51,6 +43,40 @@ public sealed partial class World
         RunSystems(FramePhase.AfterUpdate);
         _onAfterFrame.Run(FrameHooks.OnAfterFrame);
         RunSystems(FramePhase.AfterLateUpdate);
+    }
+
+    // A frame's scaled time joins the accumulator; whole steps run, up to the cap, and a backlog beyond the
+    // cap is dropped (the fraction of a step stays, so the fixed clock keeps its phase).
+    private void RunFixedSteps(TimeState t)
+    {
+        t.fixedAccumulator += t.deltaTime;
+        var step = t.fixedDeltaTime;
+        // Sums of frame lengths land a rounding error short of a whole step where they should meet it exactly,
+        // and a step set from a float (1f / 60) is a float's rounding longer than the frame it should match.
+        var slack = step * 1e-6;
+        var steps = 0;
+        while (t.fixedAccumulator + slack >= step && steps < t.maxFixedStepsPerFrame)
+        {
+            t.fixedAccumulator -= step;
+            t.fixedStepCount++;
+            // Counted, not summed: steps since the step length last changed, times that length.
+            if (step != t.fixedStepOfOrigin)
+            {
+                t.fixedStepOfOrigin = step;
+                t.fixedTimeOrigin = t.fixedTime;
+                t.fixedStepsSinceOrigin = 0;
+            }
+            t.fixedStepsSinceOrigin++;
+            t.fixedTime = t.fixedTimeOrigin + t.fixedStepsSinceOrigin * step;
+            t.inFixedTimeStep = true;
+            _onPhysicsStep.Run(FrameHooks.OnPhysicsStep);
+            RunSystems(FramePhase.FixedStep);
+            t.inFixedTimeStep = false;
+            Routines.Resume(RoutineScheduler.Pass.FixedStep);
+            steps++;
+        }
+        if (t.fixedAccumulator + slack >= step) t.fixedAccumulator -= Math.Floor((t.fixedAccumulator + slack) / step) * step;
+        if (t.fixedAccumulator < 0) t.fixedAccumulator = 0;
     }
 
     /// <summary>The rest of the frame after rendering: end-of-frame routines and deferred destruction.</summary>

@@ -18,7 +18,7 @@ public sealed partial class World
     private readonly List<Component> _firstFrameQueue = new();
     private readonly List<Component> _firstFrameBatch = new();
     private readonly List<EngineObject> _pendingDestroy = new();
-    private readonly List<(EngineObject Obj, float At)> _delayedDestroy = new();
+    private readonly List<(EngineObject Obj, double At)> _delayedDestroy = new();
     private readonly List<Component> _creationQueue = new();
     private readonly Dictionary<Type, object> _services = new();
     private readonly List<SystemEntry> _systems = new();

@@ -19,6 +19,9 @@ public sealed class HeadlessHost : IGameHost
 
     public float FrameDelta => 1f / FrameRate;
 
+    /// <summary>One frame's length in double precision: what the world is handed each step.</summary>
+    public double FrameDeltaAsDouble => 1.0 / FrameRate;
+
     /// <summary>Touches to play, by unscaled time.</summary>
     public ScriptedTouches Script { get; } = new();
 
@@ -33,8 +36,7 @@ public sealed class HeadlessHost : IGameHost
             world.Input.Sources.Insert(0, Script);
             _sourceAdded = true;
         }
-        world.Input.SubmitWithSources(world.Time.unscaledTime + MathF.Min(FrameDelta, world.Time.maximumDeltaTime), ReadOnlySpan<FingerSample>.Empty);
-        world.Frame(FrameDelta);
+        world.Frame(FrameDeltaAsDouble);
     }
 
     public void StepFrames(int frames)
@@ -43,19 +45,19 @@ public sealed class HeadlessHost : IGameHost
     }
 
     /// <summary>Steps until <paramref name="seconds"/> more of unscaled time have passed.</summary>
-    public void StepSeconds(float seconds)
+    public void StepSeconds(double seconds)
     {
-        var end = World.Current.Time.unscaledTime + seconds - FrameDelta * 0.5f;
-        while (World.Current.Time.unscaledTime < end) Step();
+        var end = World.Current.Time.UnscaledTime + seconds - FrameDeltaAsDouble * 0.5;
+        while (World.Current.Time.UnscaledTime < end) Step();
     }
 
     /// <summary>Steps until the condition holds (true) or the time runs out (false).</summary>
-    public bool StepUntil(Func<bool> condition, float maxSeconds)
+    public bool StepUntil(Func<bool> condition, double maxSeconds)
     {
-        var end = World.Current.Time.unscaledTime + maxSeconds;
+        var end = World.Current.Time.UnscaledTime + maxSeconds;
         while (!condition())
         {
-            if (World.Current.Time.unscaledTime >= end) return false;
+            if (World.Current.Time.UnscaledTime >= end) return false;
             Step();
         }
         return true;

@@ -7,7 +7,8 @@ public static class HostLimits
     {
         if (world.App.quitRequested) return true;
         if (options.Frames is { } f && world.FramesRun >= f) return true;
-        if (options.Seconds is { } s && world.Time.unscaledTime >= s - 1e-4f) return true;
+        // A hair of slack for the rounding of summed frame lengths: a run of S seconds ends on the frame that reaches S.
+        if (options.Seconds is { } s && world.Time.UnscaledTime >= s - 1e-6) return true;
         return false;
     }
 }

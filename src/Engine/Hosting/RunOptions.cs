@@ -9,7 +9,7 @@ public sealed class RunOptions
 
     public int? Frames { get; set; }
 
-    public float? Seconds { get; set; }
+    public double? Seconds { get; set; }
 
     public string? DataDir { get; set; }
 
@@ -25,6 +25,9 @@ public sealed class RunOptions
     /// drawing only now and then and whenever a screenshot is saved: repeatable pictures of long runs.
     /// </summary>
     public bool FixedStep { get; set; }
+
+    /// <summary><c>--player-at X,Z</c>: where the game keeps its player, on the floor (x east, z north).</summary>
+    public (float X, float Z)? PlayerAt { get; set; }
 
     public int? Seed { get; set; }
 
@@ -44,13 +47,44 @@ public sealed class RunOptions
 
     public int Height { get; set; } = 960;
 
-    /// <summary>Anything the game itself understands ("--bench", level switches...), kept in order.</summary>
-    public List<string> Extra { get; } = new();
+    /// <summary><c>--help</c>: print <see cref="Usage"/> and exit.</summary>
+    public bool Help { get; set; }
+
+    /// <summary><c>--dev</c>: run as a development build whatever the build configuration.</summary>
+    public bool Dev { get; set; }
+
+    /// <summary><c>--log-level</c>: the least level written to the console and the log file.</summary>
+    public LogLevel LogLevel { get; set; } = LogLevel.Message;
+
+    /// <summary><c>--quiet</c>: only warnings and errors on the console.</summary>
+    public bool Quiet { get; set; }
 
     public const string Usage =
-        "usage: Airport [--headless] [--frames N] [--seconds S] [--data-dir DIR] [--reset] [--screenshot PATH] " +
-        "[--seed N] [--tap T]... [--autoplay] [--log FILE] [--summary] [--fps N] [--size WxH] " +
-        "[--screenshot-at S PATH]... [--fixed-step]";
+        """
+        usage: Airport [options]
+          --headless          no window and no sound; the clock runs at --fps frames a second, as fast as it can
+          --frames N          stop after N frames
+          --seconds S         stop after S seconds of game time
+          --fps N             frames a second of the headless clock (60)
+          --size WxH          window size (540x960)
+          --data-dir DIR      where saves go (else AIRPORT_IDLE_DATA_DIR, else the per-user data folder)
+          --reset             start with empty saves
+          --screenshot PATH   with a window, save the last frame as PNG before quitting
+          --screenshot-at S PATH
+                              with a window, save the frame at S seconds of game time (may repeat)
+          --fixed-step        with a window, step the game one frame at a time as fast as it can, drawing
+                              only now and then: repeatable pictures of long runs
+          --player-at X,Z     keep the player at that spot of the floor (pictures of what the camera shows)
+          --seed N            seed the random source
+          --tap T             tap the middle of the screen at T seconds (may repeat)
+          --autoplay          the built-in autopilot plays
+          --log FILE          also append every log line to FILE (UTC time and level on each line)
+          --log-level LEVEL   least level logged: debug, message, warning or error (message)
+          --quiet             only warnings and errors on the console
+          --summary           on exit, print one line of JSON with the game's state
+          --dev               run as a development build
+          --help              print this and exit
+        """;
 
     /// <summary>Parses the command line; on a bad option returns none and sets <paramref name="error"/>.</summary>
     public static RunOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -71,31 +105,35 @@ public sealed class RunOptions
                 {
                     case "--headless": o.Headless = true; break;
                     case "--frames": o.Frames = PositiveInt(a, Next()); break;
-                    case "--seconds": o.Seconds = NonNegativeFloat(a, Next()); break;
+                    case "--seconds": o.Seconds = NonNegativeSeconds(a, Next()); break;
                     case "--data-dir": o.DataDir = Next(); break;
                     case "--reset": o.Reset = true; break;
                     case "--screenshot": o.ScreenshotPath = Next(); break;
                     case "--screenshot-at":
-                        var at = NonNegativeFloat(a, Next());
+                        var at = (float)NonNegativeSeconds(a, Next());
                         o.ScreenshotsAt.Add((at, Next()));
                         break;
                     case "--fixed-step": o.FixedStep = true; break;
-                    case "--seed": o.Seed = int.Parse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture); break;
-                    case "--tap": o.Taps.Add(NonNegativeFloat(a, Next())); break;
+                    case "--player-at": o.PlayerAt = Place(a, Next()); break;
+                    case "--seed": o.Seed = WholeNumber(a, Next()); break;
+                    case "--tap": o.Taps.Add((float)NonNegativeSeconds(a, Next())); break;
                     case "--autoplay": o.Autoplay = true; break;
                     case "--log": o.LogFile = Next(); break;
                     case "--summary": o.Summary = true; break;
                     case "--fps": o.FrameRate = PositiveInt(a, Next()); break;
+                    case "--help" or "-h": o.Help = true; break;
+                    case "--dev": o.Dev = true; break;
+                    case "--quiet": o.Quiet = true; break;
+                    case "--log-level": o.LogLevel = Level(Next()); break;
                     case "--size":
-                        var parts = Next().Split('x', 'X');
-                        if (parts.Length != 2) throw new FormatException("--size takes WIDTHxHEIGHT");
+                        var size = Next();
+                        var parts = size.Split('x', 'X');
+                        if (parts.Length != 2) throw new FormatException($"--size takes WIDTHxHEIGHT, not \"{size}\"");
                         o.Width = PositiveInt(a, parts[0]);
                         o.Height = PositiveInt(a, parts[1]);
                         break;
                     default:
-                        if (!a.StartsWith("--", StringComparison.Ordinal)) throw new FormatException($"unexpected argument {a}");
-                        o.Extra.Add(a);
-                        break;
+                        throw new FormatException(a.StartsWith('-') ? $"unknown option {a} (--help lists them)" : $"unexpected argument {a} (--help lists the options)");
                 }
             }
             catch (FormatException e)
@@ -103,14 +141,38 @@ public sealed class RunOptions
                 error = e.Message;
                 return null;
             }
-            catch (OverflowException e)
+            catch (OverflowException)
             {
-                error = $"{a}: {e.Message}";
+                error = $"{a}: the number is out of range";
                 return null;
             }
         }
         return o;
     }
+
+    private static LogLevel Level(string text) => text.ToLowerInvariant() switch
+    {
+        "debug" => LogLevel.Debug,
+        "message" => LogLevel.Message,
+        "warning" => LogLevel.Warning,
+        "error" => LogLevel.Error,
+        _ => throw new FormatException($"--log-level takes debug, message, warning or error, not \"{text}\""),
+    };
+
+    private static (float X, float Z) Place(string name, string text)
+    {
+        var parts = text.Split(',');
+        if (parts.Length == 2
+            && float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x) && float.IsFinite(x)
+            && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var z) && float.IsFinite(z))
+            return (x, z);
+        throw new FormatException($"{name} takes X,Z in metres, not \"{text}\"");
+    }
+
+    private static int WholeNumber(string name, string text) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)
+            ? v
+            : throw new FormatException($"{name} takes a whole number, not \"{text}\"");
 
     private static int PositiveInt(string name, string text)
     {
@@ -119,9 +181,9 @@ public sealed class RunOptions
         return v;
     }
 
-    private static float NonNegativeFloat(string name, string text)
+    private static double NonNegativeSeconds(string name, string text)
     {
-        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || v < 0f || !float.IsFinite(v))
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || v < 0 || !double.IsFinite(v))
             throw new FormatException($"{name} takes a number of seconds, not \"{text}\"");
         return v;
     }

@@ -37,10 +37,11 @@ public sealed class InputState
     public List<ITouchSource> Sources { get; } = new();
 
     /// <summary>
-    /// Merges the host's fingers with every registered source and submits them for the coming frame.
+    /// Merges the host's fingers with every registered source and submits them for the coming frame; the world
+    /// calls it with what the host handed over.
     /// A finger id reported twice keeps its first report.
     /// </summary>
-    public void SubmitWithSources(float unscaledTime, ReadOnlySpan<FingerSample> hostFingers)
+    internal void SubmitWithSources(float unscaledTime, ReadOnlySpan<FingerSample> hostFingers)
     {
         _merged.Clear();
         foreach (var f in hostFingers) _merged.Add(f);
@@ -66,8 +67,8 @@ public sealed class InputState
         Submit(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_merged));
     }
 
-    /// <summary>The host's report for the coming frame: the fingers that are down now.</summary>
-    public void Submit(ReadOnlySpan<FingerSample> fingers)
+    /// <summary>The fingers down for the coming frame (the world hands them over from the host).</summary>
+    internal void Submit(ReadOnlySpan<FingerSample> fingers)
     {
         _pendingCount = Math.Min(fingers.Length, MaxFingers);
         fingers[.._pendingCount].CopyTo(_pending);

@@ -3,8 +3,10 @@ using System.Globalization;
 namespace Engine;
 
 /// <summary>
-/// The process-wide log: message, warning and error. Lines go to stdout (unless turned off), to an optional
-/// file, and to every subscriber of <see cref="MessageLogged"/>.
+/// The process-wide log: debug, message, warning and error. Lines at or above <see cref="ConsoleLevel"/> go to the
+/// console (messages to stdout, warnings and errors to stderr) unless it is turned off; lines at or above
+/// <see cref="FileLevel"/> go to the optional file, each with its UTC time and level; every line goes to the
+/// subscribers of <see cref="MessageLogged"/>.
 /// </summary>
 public static class Log
 {
@@ -20,6 +22,12 @@ public static class Log
 
     /// <summary>Echo lines to standard output (on by default; tests turn it off).</summary>
     public static bool EchoToConsole { get; set; } = true;
+
+    /// <summary>The least level echoed to the console (<c>--log-level</c>, raised to warnings by <c>--quiet</c>).</summary>
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Message;
+
+    /// <summary>The least level written to the log file (<c>--log-level</c>).</summary>
+    public static LogLevel FileLevel { get; set; } = LogLevel.Message;
 
     /// <summary>Called for every line; adding or removing during a call takes effect on the next line.</summary>
     public static event Action<LogEntry> MessageLogged
@@ -40,6 +48,9 @@ public static class Log
             }
         }
     }
+
+    /// <summary>Chatter: what the game is doing, for whoever is chasing a problem.</summary>
+    public static void Debug(string text, object? context = null) => Write(LogLevel.Debug, text, context, null);
 
     public static void Message(string text, object? context = null) => Write(LogLevel.Message, text, context, null);
 
@@ -88,18 +99,20 @@ public static class Log
             {
                 case LogLevel.Error: ErrorCount++; break;
                 case LogLevel.Warning: WarningCount++; break;
-                default: MessageCount++; break;
+                case LogLevel.Message: MessageCount++; break;
             }
             listeners = s_listeners;
-            if (EchoToConsole || s_file is not null)
+            var toConsole = EchoToConsole && level >= ConsoleLevel;
+            var toFile = s_file is not null && level >= FileLevel;
+            if (toConsole || toFile)
             {
                 var line = Format(entry);
-                if (EchoToConsole)
+                if (toConsole)
                 {
-                    if (level == LogLevel.Message) Console.Out.WriteLine(line);
+                    if (level <= LogLevel.Message) Console.Out.WriteLine(line);
                     else Console.Error.WriteLine(line);
                 }
-                s_file?.WriteLine(line);
+                if (toFile) s_file!.WriteLine(FileLine(entry, line));
             }
         }
         foreach (var l in listeners)
@@ -115,12 +128,29 @@ public static class Log
         }
     }
 
+    /// <summary>A file line: the UTC time to the millisecond and the level, then the console's line.</summary>
+    private static string FileLine(LogEntry e, string line)
+    {
+        var level = e.Level switch
+        {
+            LogLevel.Error => "ERROR",
+            LogLevel.Warning => "WARN ",
+            LogLevel.Debug => "DEBUG",
+            _ => "INFO ",
+        };
+        var stamp = e.TimeUtc.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+        return $"{stamp} {level} {StripTag(e.Level, line)}";
+    }
+
+    private static string StripTag(LogLevel level, string line) => level is LogLevel.Message ? line : line[6..];
+
     private static string Format(LogEntry e)
     {
         var tag = e.Level switch
         {
             LogLevel.Error => "ERROR ",
             LogLevel.Warning => "WARN  ",
+            LogLevel.Debug => "DEBUG ",
             _ => string.Empty,
         };
         var ctx = e.Context is EngineObject o ? $" (on {o.Name})" : string.Empty;

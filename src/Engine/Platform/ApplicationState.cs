@@ -21,6 +21,16 @@ public sealed class ApplicationState
     /// <summary>True under the windowed host, false headless.</summary>
     public bool HasWindow { get; set; }
 
-    /// <summary>True when built for development (console, log echo).</summary>
-    public bool IsDevelopmentBuild { get; set; } = true;
+    /// <summary>
+    /// True in a development build (console, log echo): the Debug configuration, or a run with <c>--dev</c>.
+    /// </summary>
+    public bool IsDevelopmentBuild { get; set; } = BuiltForDevelopment;
+
+#if DEBUG
+    /// <summary>Whether this engine was built in the Debug configuration.</summary>
+    public const bool BuiltForDevelopment = true;
+#else
+    /// <summary>Whether this engine was built in the Debug configuration.</summary>
+    public const bool BuiltForDevelopment = false;
+#endif
 }

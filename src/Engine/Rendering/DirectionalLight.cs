@@ -29,9 +29,9 @@ public sealed class DirectionalLight : Component
     public static readonly Vector3 DefaultDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
 
     // A new light's settings, which are also the renderer's when the scene has no light.
-    internal const float DefaultIntensity = 0.6f;
-    internal static readonly Color DefaultSkyAmbient = new(0.47f, 0.5f, 0.56f);
-    internal static readonly Color DefaultGroundAmbient = new(0.3f, 0.28f, 0.27f);
+    public const float DefaultIntensity = 0.6f;
+    public static readonly Color DefaultSkyAmbient = new(0.47f, 0.5f, 0.56f);
+    public static readonly Color DefaultGroundAmbient = new(0.3f, 0.28f, 0.27f);
 
     protected override void OnEnabled() => s_enabled.Add(this);
 

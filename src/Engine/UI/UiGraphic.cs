@@ -37,6 +37,9 @@ public abstract class UiGraphic : Component
     /// <summary>Alpha of the groups above, as of the last layout pass.</summary>
     public float GroupAlpha => drawAlpha;
 
+    /// <summary>Whether touches hit it now: it takes them and no group above blocks them (last layout pass).</summary>
+    public bool TakesTouches => raycastActive;
+
     /// <summary>False when a group above forbids interaction.</summary>
     public bool InteractableInHierarchy => interactableInHierarchy;
 

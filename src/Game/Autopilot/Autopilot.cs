@@ -18,6 +18,7 @@ public sealed class Autopilot : Component
 
     [RuntimeState] private readonly AutopilotFinger _finger = new();
     [RuntimeState] private readonly AutopilotPlanner _planner = new();
+    [RuntimeState] private readonly AutopilotMenus _menus = new();
     [RuntimeState] private readonly List<Vector3> _corners = new();
     [RuntimeState] private Player? _player;
     [RuntimeState] private AutopilotGoal _goal = AutopilotGoal.Nothing;
@@ -29,6 +30,7 @@ public sealed class Autopilot : Component
     [RuntimeState] private float _stillFor;
     [RuntimeState] private int _liftFrames;
     [RuntimeState] private int _goalLevel;
+    [RuntimeState] private int _tapFrames;
 
     /// <summary>The passenger it walks to now, if that is its goal (for tests and the log).</summary>
     public NPC? Target => _goal.Target is NPC npc && npc.IsAlive() ? npc : null;
@@ -36,6 +38,8 @@ public sealed class Autopilot : Component
     public AutopilotGoal Goal => _goal;
 
     public AutopilotFinger Finger => _finger;
+
+    public AutopilotMenus Menus => _menus;
 
     /// <summary>Adds an autopilot that survives level loads.</summary>
     public static Autopilot Install()
@@ -73,12 +77,20 @@ public sealed class Autopilot : Component
             return;
         }
 
+        if (_menus.Handle(_finger, _finger.IsDown ? _finger.Position : ThumbAnchor)) return;
+
         var dt = Time.DeltaTime;
         var me = _player.Transform.Position;
         ChooseGoal();
         if (_goal.Kind == AutopilotGoal.Kinds.None)
         {
             _finger.Lift();
+            return;
+        }
+
+        if (_goal.Kind == AutopilotGoal.Kinds.Tap)
+        {
+            Tap();
             return;
         }
 
@@ -145,7 +157,9 @@ public sealed class Autopilot : Component
             AutopilotGoal.Kinds.Pickup => _goal.Target is NPC npc && !npc.IsGone() && npc.Mode == "idle" && _player!.FollowCount < _player.FollowCapacity,
             AutopilotGoal.Kinds.Pay => _goal.Target is ZorvenikTools.UnlockZone.CurrencyUnlockZone zone && zone.IsAlive() && zone.Level == _goalLevel && zone.IsAvailable,
             AutopilotGoal.Kinds.Collect => _goal.Target is ZorvenikTools.Vault.VaultCollectibleStack stack && stack.IsAlive() && stack.Items.Count > 0,
-            AutopilotGoal.Kinds.Deliver => true,
+            AutopilotGoal.Kinds.Deliver => _goal.Target is not Transform t || _planner.StillLeadsTo(_player!, t),
+            AutopilotGoal.Kinds.Errand => _goal.Target is Transform t && _planner.StillLeadsTo(_player!, t),
+            AutopilotGoal.Kinds.Tap => true,
             _ => false,
         };
         // A passenger on the way may be overtaken by an affordable upgrade, never the other way round.
@@ -154,14 +168,44 @@ public sealed class Autopilot : Component
             // Only a payment may overtake, so only look for one: the full pick scans every passenger.
             if (_planner.NextPay(_player!) is { } pay) SetGoal(pay);
             else if (_goal.Kind == AutopilotGoal.Kinds.Pickup && _goal.Target is NPC n) _goal = _goal with { Point = n.Transform.Position };
+            else if (_goal.Kind == AutopilotGoal.Kinds.Errand && _goal.Target is Transform t) _goal = _goal with { Point = t.Position };
             return;
         }
         if (keep) return;
         SetGoal(_planner.Next(_player!));
     }
 
+    // A tap as a finger makes it: up, down on the button for a few frames, up again.
+    private void Tap()
+    {
+        _tapFrames++;
+        if (_tapFrames <= 2 || _goal.Target is not UiRect rect || !rect.IsAlive())
+        {
+            _finger.Lift();
+            if (_tapFrames > 2) EndTap();
+            return;
+        }
+        if (_tapFrames <= 5)
+        {
+            var box = rect.ScreenRect;
+            _finger.Press(new Vector2(box.X + box.Width * 0.5f, box.Y + box.Height * 0.5f));
+            return;
+        }
+        _finger.Lift();
+        EndTap();
+    }
+
+    private void EndTap()
+    {
+        _tapFrames = 0;
+        _planner.Skip(_goal, 1f);
+        _goal = AutopilotGoal.Nothing;
+        _liftFrames = 2;
+    }
+
     private void SetGoal(AutopilotGoal goal)
     {
+        _tapFrames = 0;
         _goal = goal;
         _standingFor = 0f;
         _walkingFor = 0f;
@@ -177,6 +221,8 @@ public sealed class Autopilot : Component
         _walkingFor = 0f;
     }
 
+    private static Vector2 ThumbAnchor => new(Screen.Width * 0.5f, Screen.Height * 0.25f);
+
     private void Steer(Vector3 worldDirection, float dt)
     {
         var cam = Camera.Main;
@@ -188,7 +234,7 @@ public sealed class Autopilot : Component
         var stick = Mathx.SafeNormalize(new Vector2(ix, iy));
         var joystick = _player!.joystick;
         var radius = VirtualJoystick.PxPerCm * (joystick.IsAlive() ? joystick.MovementRadius : 1f);
-        var anchor = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.25f);
+        var anchor = ThumbAnchor;
         if (!_finger.IsDown)
         {
             _finger.Press(anchor);

@@ -34,7 +34,10 @@ public sealed class AutopilotPlanner
         if (content is not null && content.Root.IsAlive())
         {
             if (Affordable(content, player, me) is { } pay) return _current = pay;
+            if (Tutorial(content, player) is { } lesson) return _current = lesson;
             if (Deliver(content, player, me) is { } deliver) return _current = deliver;
+            // Errands pay the stars that open the airport: they come first while the track has steps to fill.
+            if (StarsWanted() && Errand(content, player) is { } errand) return _current = errand;
             // A pile that pays for the next upgrade is worth the walk however small it is.
             var worth = MathF.Min(PileWorthWalking, MathF.Max(1f, (float)(CheapestMissing(content) - player.Money)));
             if (RichPile(content, me, worth) is { } collect) return _current = collect;
@@ -45,8 +48,59 @@ public sealed class AutopilotPlanner
         {
             if (player.FollowCount > 0 && Deliver(content, player, me, force: true) is { } deliver) return _current = deliver;
             if (RichPile(content, me, 1f) is { } collect) return _current = collect;
+            if (Errand(content, player) is { } errand) return _current = errand;
         }
         return _current = AutopilotGoal.Nothing;
+    }
+
+    private static bool StarsWanted() => ProgressionManager.HasInstance && ProgressionManager.Instance!.CurrentStep.IsAlive();
+
+    /// <summary>What the tutorial asks now: tap its button, or go where its arrow points when going there is the thing to do.</summary>
+    private AutopilotGoal? Tutorial(AirportContent content, Player player)
+    {
+        var hint = content.Guide.IsAlive() ? content.Guide.Current : null;
+        if (hint is null) return null;
+        if (hint.Button?.Invoke() is { } button)
+            return Skipped(button) ? null : new AutopilotGoal(AutopilotGoal.Kinds.Tap, Vector3.Zero, 0f, button);
+        var place = hint.Target();
+        if (!place.At.Exists() || !place.Go || Skipped(place.At)) return null;
+        // A full line cannot take the passenger the tutorial shows: hand the line over first.
+        if (IsPickup(place.At) && player.FollowCount >= player.FollowCapacity) return null;
+        return GoalAt(place.At, place.Stand);
+    }
+
+    /// <summary>The next move of the errand under way, if one is open and the hands allow it.</summary>
+    private AutopilotGoal? Errand(AirportContent content, Player player)
+    {
+        if (QuestGuide.Focus(content.Quests, player) is not { } quest) return null;
+        var place = QuestGuide.NextPlace(quest, player);
+        if (!place.Exists() || Skipped(place)) return null;
+        return GoalAt(place, true);
+    }
+
+    private static bool IsPickup(Transform at) =>
+        at.SceneObject.GetComponent<NPC>() is { } npc && npc.Mode == "idle" && npc is not LostNPC && !npc.HasQuestTarget;
+
+    private static AutopilotGoal GoalAt(Transform at, bool stand)
+    {
+        if (!stand) return new AutopilotGoal(AutopilotGoal.Kinds.Deliver, at.Position, 0.5f, at);
+        if (IsPickup(at)) return new AutopilotGoal(AutopilotGoal.Kinds.Pickup, at.Position, PickupStand, at.SceneObject.GetComponent<NPC>());
+        var radius = at.SceneObject.GetComponent<NPC>() is not null ? PickupStand : 0.45f;
+        return new AutopilotGoal(AutopilotGoal.Kinds.Errand, at.Position, radius, at);
+    }
+
+    /// <summary>Whether <paramref name="at"/> is still where the tutorial or the errand under way leads.</summary>
+    public bool StillLeadsTo(Player player, Transform at)
+    {
+        var content = AirportContent.Current;
+        if (content is null || !content.Root.IsAlive() || !at.Exists()) return false;
+        var hint = content.Guide.IsAlive() ? content.Guide.Current : null;
+        if (hint is not null)
+        {
+            var place = hint.Target();
+            if (ReferenceEquals(place.At, at) && place.Go) return true;
+        }
+        return QuestGuide.Focus(content.Quests, player) is { } quest && ReferenceEquals(QuestGuide.NextPlace(quest, player), at);
     }
 
     /// <summary>The upgrade worth paying for now, if any: the one pick allowed to overtake a goal under way.</summary>

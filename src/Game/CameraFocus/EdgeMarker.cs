@@ -21,6 +21,9 @@ public sealed class EdgeMarker : Component
     [RuntimeState] public Vector2 _markerRectPosition;
     [RuntimeState] public UiRect? _canvasRect;
 
+    /// <summary>Whether the target was on screen when the marker was last placed.</summary>
+    public bool TargetOnScreen { get; private set; }
+
     public void SetTarget(Transform? target) => _to = target;
 
     public void SetOrigin(Transform? origin) => _from = origin;
@@ -43,6 +46,7 @@ public sealed class EdgeMarker : Component
         float w = Screen.Width, h = Screen.Height;
         var p = ScreenPoint(cam, _to.Position, w, h);
         var onScreen = p.X > 0f && p.X < w && p.Y > 0f && p.Y < h;
+        TargetOnScreen = onScreen;
 
         // The turn comes first: the arrow is kept fully on screen as it is drawn, turned.
         var t = _marker.Transform;

@@ -31,7 +31,7 @@ public static class AirportGame
             SingletonBootstrap.Run();
             AppStarter.BeforeSceneLoad();
             if (options.Autoplay) Autopilot.Install();
-            PlayerPlacement.Install(options.Extra);
+            PlayerPlacement.Install(options);
         }
         finally
         {

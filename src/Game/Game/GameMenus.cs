@@ -9,13 +9,33 @@ namespace Game;
 /// </summary>
 public static class GameMenus
 {
-    public static MenuManager BuildManager() =>
-        MenuBuilder.Manager(Templates(), MenuBuilder.DefaultPopIn(), MenuBuilder.DefaultFadeOut());
+    /// <summary>The debug switch: game seconds after which the <see cref="DebugPopup"/> opens.</summary>
+    public const string OpenMenuVariable = "AIRPORT_IDLE_OPEN_MENU";
+
+    public static MenuManager BuildManager()
+    {
+        var manager = MenuBuilder.Manager(Templates(), MenuBuilder.DefaultPopIn(), MenuBuilder.DefaultFadeOut());
+        InstallSwitch(manager);
+        return manager;
+    }
 
     private static List<SceneObject> Templates() =>
     [
+        DebugPopup.BuildTemplate(),
         Menus.SettingsButton.Template(),
         Menus.SettingsMenu.Template(),
         Menus.AudioDemoPanel.Template(),
     ];
+
+    private static void InstallSwitch(MenuManager manager)
+    {
+        var value = Environment.GetEnvironmentVariable(OpenMenuVariable);
+        if (string.IsNullOrWhiteSpace(value)) return;
+        if (!float.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var at) || !float.IsFinite(at) || at < 0f)
+        {
+            Log.Warning($"{OpenMenuVariable}={value} is not a number of seconds; no popup will open");
+            return;
+        }
+        manager.SceneObject.AddComponent<MenuSwitch>()._openAt = at;
+    }
 }

@@ -5,10 +5,13 @@ using ZorvenikTools.Menus;
 
 namespace Menus;
 
-/// <summary>The small round button at the top right of the HUD that opens the sound settings.</summary>
+/// <summary>
+/// The small round button at the top left of the HUD, under the progression bar, that opens the sound settings.
+/// It draws under the quest and tutorial overlays, so it never takes a touch meant for them.
+/// </summary>
 public sealed class SettingsButton : Menu
 {
-    public const int SortOrder = 400;
+    public const int SortOrder = 104;
 
     private static SettingsButton? m_instance;
 
@@ -29,7 +32,7 @@ public sealed class SettingsButton : Menu
 
     public static SceneObject Template() => MenuBuilder.Template<SettingsButton>(SortOrder, static (menu, body) =>
     {
-        menu._button = MenuWidgets.Button("Settings", body, "\u266A", new Vector2(1f, 1f), new Vector2(-12f, -122f), new Vector2(56f, 56f), MenuWidgets.QuietColor, 30f);
+        menu._button = MenuWidgets.Button("Settings", body, "\u266A", new Vector2(0f, 1f), new Vector2(12f, -122f), new Vector2(56f, 56f), MenuWidgets.QuietColor, 30f);
     });
 
     protected override void OnCreated()

@@ -11,6 +11,9 @@ public sealed class NPCFollow : InteractZone
     public SceneObject? _questBubble;
     public string? _questImage;
 
+    /// <summary>Shows what the quest asks for while it is pending.</summary>
+    public WorldText? _questLabel;
+
     [RuntimeState] private bool _hasQuest;
 
     public NPC? NPC => _npc.IsAlive() ? _npc : null;
@@ -33,6 +36,7 @@ public sealed class NPCFollow : InteractZone
         ShowQuest();
         _hasQuest = true;
         _questImage = sprite;
+        if (_questLabel.IsAlive()) _questLabel.Text = sprite is null ? "!" : "<sprite name=" + sprite + ">";
     }
 
     public void CompleteQuest()

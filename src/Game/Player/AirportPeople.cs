@@ -61,16 +61,19 @@ public static class AirportPeople
     }
 
     /// <summary>An inactive passenger to copy: body, agent, states (path-finding first), bubble and pickup zone.</summary>
-    public static NPC BuildPassengerTemplate()
+    public static NPC BuildPassengerTemplate() => BuildPassengerTemplate<NPC>("Passenger");
+
+    /// <summary>The same for a passenger of kind <typeparamref name="T"/> (a lost passenger, say).</summary>
+    public static T BuildPassengerTemplate<T>(string name) where T : NPC, new()
     {
-        var shelf = new SceneObject("[Passenger Template]");
+        var shelf = new SceneObject("[" + name + " Template]");
         shelf.SetActive(false);
-        var root = Child(shelf, "Passenger");
+        var root = Child(shelf, name);
         var body = root.AddComponent<CharacterBody>();
         body.Radius = 0.35f;
         body.Height = 1.7f;
         body.Center = new Vector3(0f, 0.85f, 0f);
-        var npc = root.AddComponent<NPC>();
+        var npc = root.AddComponent<T>();
         npc.turnSpeed = 10f;
         root.AddComponent<SimpleMover>();
         npc._ai = root.AddComponent<NavAgent>();

@@ -232,15 +232,17 @@ public class NPCManager : Component, INPCAreas
         return t.Exists() ? t : null;
     }
 
-    public void SpawnFTUEGreen()
+    /// <summary>The tutorial's passenger for the green gate, shown by a camera visit and the edge marker; none when none can be made.</summary>
+    public NPC? SpawnFTUEGreen()
     {
         var npc = SpawnNPC(1, true, _ftueSpawn);
-        if (npc is null) return;
+        if (npc is null) return null;
         CameraFocus.AddTemporaryTarget(2f, npc.Transform, 1f);
-        if (!_edgeMarker.IsAlive()) return;
+        if (!_edgeMarker.IsAlive()) return npc;
         _edgeMarker.SetOrigin(_playerRef.IsAlive() ? _playerRef.Transform : null);
         _edgeMarker.SetTarget(npc.MarkerTarget ?? npc.Transform);
         _edgeMarker.SceneObject.SetActive(true);
+        return npc;
     }
 
     public void ShowFTUEGreenGate()

@@ -27,7 +27,6 @@ public class InteractZone : InteractiveTriggerZone
     [RuntimeState] protected float _elapsedTime;
     [RuntimeState] protected float _timerDelta;
     [RuntimeState] protected float _lastTimer;
-    [RuntimeState] protected IMover? _movingInteracter;
 
     public float Duration => _duration;
 
@@ -48,18 +47,17 @@ public class InteractZone : InteractiveTriggerZone
         Fill = 0f;
     }
 
-    protected override bool IsInteracterValid(Collider other, out IInteracter? interacter)
-    {
-        _movingInteracter = other.GetComponentInParent<IMover>();
-        return base.IsInteracterValid(other, out interacter) && interacter!.CanInteract(_interactionType);
-    }
+    // A pure question: every body that stays or leaves is asked, so it must not change what the gauge watches.
+    protected override bool IsInteracterValid(Collider other, out IInteracter? interacter) =>
+        base.IsInteracterValid(other, out interacter) && interacter!.CanInteract(_interactionType);
 
     protected override void OnStartInteraction(IInteracter interacter) => IsInteracting = true;
 
     protected override void OnUpdateInteraction(IInteracter interacter, float timer)
     {
-        if (_movingInteracter is null || !_movingInteracter.IsAliveRef() ||
-            (_movingInteracter.Moving() && !_canInteractWhileMoving) || !interacter.CanInteract(_interactionType))
+        // The gauge watches the registered interacter's own mover, bound when it came in.
+        var mover = MoverOf(interacter);
+        if (mover is null || (mover.Moving() && !_canInteractWhileMoving) || !interacter.CanInteract(_interactionType))
         {
             ResetTimer(true);
             return;
@@ -74,7 +72,6 @@ public class InteractZone : InteractiveTriggerZone
 
     protected override void OnStopInteraction(IInteracter interacter)
     {
-        _movingInteracter = null;
         IsInteracting = false;
         ResetTimer(false);
     }

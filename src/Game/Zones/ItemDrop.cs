@@ -12,6 +12,9 @@ public sealed class ItemDrop : InteractZone, IQuestObjective
     public SceneObject? _questContainer;
     public SceneObject? _questMarker;
 
+    /// <summary>Shows the icon and the count while the drop is open.</summary>
+    public WorldText? _countLabel;
+
     [RuntimeState] private string? _icon;
 
     /// <summary>What the count label reads ("2/5").</summary>
@@ -75,11 +78,13 @@ public sealed class ItemDrop : InteractZone, IQuestObjective
     public void UpdateTextCount(int current, int total)
     {
         ItemCountText = (total - current).ToString(CultureInfo.InvariantCulture) + "/" + total.ToString(CultureInfo.InvariantCulture);
+        RefreshLabel();
     }
 
     public void Show(string? icon)
     {
         _icon = icon;
+        RefreshLabel();
         if (_questContainer.IsAlive()) _questContainer.SetActive(true);
         Enabled = true;
     }
@@ -90,5 +95,10 @@ public sealed class ItemDrop : InteractZone, IQuestObjective
         if (_questContainer.IsAlive()) _questContainer.SetActive(false);
         OnDropItem = null;
         Enabled = false;
+    }
+
+    private void RefreshLabel()
+    {
+        if (_countLabel.IsAlive()) _countLabel.Text = (_icon is null ? "" : "<sprite name=" + _icon + "> ") + ItemCountText;
     }
 }

@@ -15,6 +15,24 @@ public sealed class MopUseZone : ToolUseZone
         if (_objectToScale.IsAlive()) _defaultScale = _objectToScale.Transform.LocalScale;
     }
 
+    protected override void OnStopInteraction(IInteracter interacter)
+    {
+        base.OnStopInteraction(interacter);
+        RestoreScale();
+    }
+
+    /// <summary>A new spill is a whole puddle again, however far the last one was mopped.</summary>
+    public override void Show(string? icon)
+    {
+        RestoreScale();
+        base.Show(icon);
+    }
+
+    private void RestoreScale()
+    {
+        if (_objectToScale.IsAlive() && _defaultScale != Vector3.Zero) _objectToScale.Transform.LocalScale = _defaultScale;
+    }
+
     protected override void OnUpdateInteraction(IInteracter interacter, float timer)
     {
         base.OnUpdateInteraction(interacter, timer);

@@ -176,6 +176,7 @@ public sealed class LifecycleTests : EngineTestBase
     [Fact]
     public void An_exception_in_one_update_is_logged_and_the_frame_goes_on()
     {
+        ExpectError("InvalidOperationException: boom");
         var a = Make<Recorder>("A");
         var b = Make<Recorder>("B");
         a.OnUpdateHook = _ => throw new InvalidOperationException("boom");

@@ -25,11 +25,8 @@ public sealed class InputStateTests : EngineTestBase
     [Fact]
     public void Canceled_finger_reports_canceled_once_and_no_end()
     {
-        var input = World.Current.Input;
-        input.Submit([new FingerSample(0, new Vector2(5, 5))]);
-        World.Current.Frame(1f / 60f);
-        input.Submit([new FingerSample(0, new Vector2(5, 5), true)]);
-        World.Current.Frame(1f / 60f);
+        World.Current.Frame(1.0 / 60, [new FingerSample(0, new Vector2(5, 5))]);
+        World.Current.Frame(1.0 / 60, [new FingerSample(0, new Vector2(5, 5), true)]);
         Assert.Equal(TouchPhase.Canceled, Engine.Input.GetTouch(0).Phase);
         World.Current.Frame(1f / 60f);
         Assert.Equal(0, Engine.Input.TouchCount);

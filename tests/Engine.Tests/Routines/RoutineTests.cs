@@ -71,6 +71,7 @@ public sealed class RoutineTests : EngineTestBase
     [Fact]
     public void Routines_stop_from_outside_from_inside_and_with_their_host()
     {
+        ExpectError("Routine not started: ");
         var log = new List<string>();
         var h = NewHost();
         var outside = h.StartRoutine(Steps(log, null, "out"))!;

@@ -116,6 +116,8 @@ public sealed class SceneManagerTests : EngineTestBase
     [Fact]
     public void Unknown_index_and_a_failing_builder_are_logged_and_do_not_hang()
     {
+        ExpectError("No scene is registered for build index");
+        ExpectError("InvalidOperationException: bad level");
         var errors = new List<string>();
         Log.MessageLogged += e => { if (e.Level == LogLevel.Error) errors.Add(e.Text); };
         Assert.Null(SceneManager.LoadSceneAsync(7));

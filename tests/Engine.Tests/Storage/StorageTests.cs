@@ -23,6 +23,7 @@ public sealed class StorageTests : EngineTestBase
     [Fact]
     public void Preferences_survive_a_reload_and_a_corrupt_file_is_kept_aside()
     {
+        ExpectError("[Prefs] prefs.json is unreadable");
         Preferences.SetInt("Ramplet_speed", 4);
         Preferences.SetString("name", "Gate A");
         Preferences.Reload();

@@ -205,6 +205,7 @@ public sealed class TweenTests : EngineTestBase
     [Fact]
     public void Tweens_made_in_callbacks_start_next_frame_and_a_failing_callback_is_contained()
     {
+        ExpectError("InvalidOperationException: boom");
         float a = 0, b = 0;
         Tweens.To(() => a, v => a = v, 1f, 0.1f).OnComplete(() =>
         {

@@ -88,6 +88,7 @@ public sealed class AnalyticsServiceTests : AnalyticsTestBase
     public void Events_are_echoed_to_the_log_in_development_builds_only()
     {
         CaptureLog();
+        World.Current.App.IsDevelopmentBuild = true;
         PublisherAnalytics.CustomEvent("dev");
         World.Current.App.IsDevelopmentBuild = false;
         PublisherAnalytics.CustomEvent("shipped");

@@ -335,9 +335,11 @@ public sealed class AudioManagerTests : FrameworkTestBase
 
         // Once the game's manager stands, a later empty one is the newcomer that is turned away.
         Host.Step();
-        var late = new SceneObject("Late").AddComponent<AudioManager>();
+        var voices = EngineObject.FindAll<AudioObject>().Count;
+        var late = Manager(1f, Channel("Late", 3, true, Data("Other")));
         Assert.Same(built, AudioManager.Instance);
         Assert.True(late.IsDestroyPending || !late.IsAlive());
+        Assert.Equal(voices, EngineObject.FindAll<AudioObject>().Count);
     }
 
     [Theory]
@@ -380,6 +382,7 @@ public sealed class AudioManagerTests : FrameworkTestBase
     [Fact]
     public void A_flat_sound_played_on_a_channel_with_a_spatial_blend_warns_and_an_object_without_data_errs()
     {
+        ExpectError("there is no AudioData attached to");
         CaptureLog();
         var odd = Data("Odd");
         odd.spatialBlend = 0.3f;

@@ -41,6 +41,7 @@ public sealed class CameraManagerTests : FrameworkTestBase
     [Fact]
     public void The_camera_marked_current_at_awake_is_shown_and_the_others_wait_switched_off()
     {
+        ExpectError("Unable to find camera");
         var other = Managed("Other", new Vector3(5, 0, 0));
         Host.Step();
         Assert.Same(_start, _manager.CurrentManagedCamera);

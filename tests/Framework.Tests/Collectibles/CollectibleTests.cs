@@ -149,6 +149,7 @@ public sealed class CollectibleTests : FrameworkTestBase
     [Fact]
     public void The_currency_paid_is_the_one_the_piece_carries_when_collected()
     {
+        ExpectError("Cant find currency linked in vault");
         CaptureLog();
         _w = new VaultWorld();
         var piece = Drop(Vector3.Zero, Collectible.Mode.Instant);
@@ -168,6 +169,7 @@ public sealed class CollectibleTests : FrameworkTestBase
     [Fact]
     public void Jumps_carry_visuals_and_collectibles_to_their_target()
     {
+        ExpectError("No collectible template is set for the currency");
         CaptureLog();
         _w = new VaultWorld();
         var landed = new List<string>();

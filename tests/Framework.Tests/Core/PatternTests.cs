@@ -90,6 +90,7 @@ public sealed class PatternTests : FrameworkTestBase
     [Fact]
     public void Event_bus_has_one_instance_per_class_and_removes_the_last_occurrence()
     {
+        ExpectError("already registered for type");
         var got = new List<int>();
         var bus = EventBus.Get<Ping>();
         Assert.Same(bus, EventBus.Get<Ping>());

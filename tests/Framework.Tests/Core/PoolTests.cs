@@ -49,6 +49,8 @@ public sealed class PoolTests : FrameworkTestBase
     [Fact]
     public void Releases_double_delayed_and_unknown()
     {
+        ExpectError("its pool template was not found");
+        ExpectError("The object you want to destroy is null");
         CaptureLog();
         var t = Template();
         var a = ObjectPooler.Instantiate(t, Vector3.Zero, Quaternion.Identity);

@@ -69,6 +69,7 @@ public sealed class SingletonTests : FrameworkTestBase
     [Fact]
     public void Nothing_is_created_once_the_application_quits()
     {
+        ExpectError("Instance do not exists");
         Assert.NotNull(DefaultOne.Instance);
         World.Current.Quit();
         Assert.Null(DefaultOne.Instance);

@@ -235,7 +235,7 @@ public sealed class CharacterControllerTests : FrameworkTestBase
         var c = Walker(speed: 5f);
         InputRig.Box("Wall", new Vector3(0, 1, 3), new Vector3(10, 2, 1));
         Stick(new Vector2(0, 1), 2f);
-        Host.StepSeconds(2f);
+        Host.StepSeconds(1.9f); // the stroke lifts on the frame that reaches 2 s
         Assert.True(c.IsMoving);
         var body = c.GetComponent<CharacterBody>()!;
         Assert.InRange(c.Transform.Position.Z, 2.5f - body.Radius - 0.05f, 2.5f - body.Radius + 0.001f);

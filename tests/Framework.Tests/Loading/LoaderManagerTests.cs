@@ -201,6 +201,9 @@ public sealed class LoaderManagerTests : FrameworkTestBase
     [InlineData(9, "No scene to load for \"Broken\" (build index 9)")]
     public void A_load_that_finds_no_content_fails_cleans_up_and_says_so(int buildIndex, string error)
     {
+        ExpectError("Content does not exist in scene");
+        ExpectError("No scene is registered for build index");
+        ExpectError("No scene to load for");
         var data = LoaderFixture.Scene(buildIndex, "Broken");
         var failures = new List<string>();
         var finished = 0;
@@ -218,6 +221,7 @@ public sealed class LoaderManagerTests : FrameworkTestBase
     [Fact]
     public void A_load_of_none_calls_start_then_logs_and_fails()
     {
+        ExpectError("Content data is null");
         var events = new List<string>();
         _loader.Load(null, () => events.Add("start"), null, _ => events.Add("finish"), r => events.Add("fail: " + r));
         Assert.Equal(["start", "fail: " + LoaderManager.NullContent], events);

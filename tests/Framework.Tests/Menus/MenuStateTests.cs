@@ -219,6 +219,9 @@ public sealed class MenuStateTests : FrameworkTestBase
     [Fact]
     public void Duplicate_ids_and_bad_tag_positions_are_logged_and_skipped()
     {
+        ExpectError("MenuManager: two templates share the menu id");
+        ExpectError("does not fit a menu");
+        ExpectError("Unable to find nope tag!");
         World.Reset();
         var tags = new string[40];
         for (var i = 0; i < tags.Length; i++) tags[i] = "t" + i;

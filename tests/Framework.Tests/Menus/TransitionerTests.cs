@@ -82,6 +82,7 @@ public sealed class TransitionerTests : FrameworkTestBase
     [Fact]
     public void An_unknown_mode_logs_and_still_calls_back()
     {
+        ExpectError("Transitioner: no cover for the mode");
         var cover = MenuBuilder.Cover(Color.Black, 990, startClosed: false);
         cover._mode = (Transitioner.EMode)7;
         var calls = 0;

@@ -78,6 +78,8 @@ public sealed class QueltTests : FrameworkTestBase
     [Fact]
     public void Fields_are_written_and_methods_called_by_the_console()
     {
+        ExpectError("[Quelt] D.health cannot take the value");
+        ExpectError("[Quelt] D.Shift: the parameter by needs a value");
         CaptureLog();
         var d = new SceneObject("D").AddComponent<Dummy>();
         var commands = ZorvenikTools.Quelt.Quelt.GetCommands(d);

@@ -132,6 +132,7 @@ public sealed class IncrementalStatTests : FrameworkTestBase
     [InlineData("Unknown * 2")]
     public void A_broken_cost_formula_is_logged_once_and_cannot_be_paid(string formula)
     {
+        ExpectError("Incremental stat Speed: the ");
         CaptureLog();
         var s = Stat();
         s.costFormula = formula;
@@ -150,6 +151,7 @@ public sealed class IncrementalStatTests : FrameworkTestBase
     [Fact]
     public void Cycles_between_stats_are_detected_and_logged()
     {
+        ExpectError("Incremental stat ");
         CaptureLog();
         var a = Stat("a", "A");
         var b = Stat("b", "B");

@@ -93,6 +93,7 @@ public sealed class UpgradeButtonTests : FrameworkTestBase
     [Fact]
     public void No_upgrade_past_the_maximum_or_at_an_unknown_price()
     {
+        ExpectError("the cost formula \"Level +\" failed");
         var stat = new IncrementalStat { prefsKey = "b3", maxLevel = 3, valueProgressionType = ProgressionType.Ease };
         stat.Level = 3;
         var r = Build(stat, 1e6f);

@@ -67,6 +67,7 @@ public sealed class DatastoreTests : FrameworkTestBase
     [Fact]
     public void An_unreadable_element_value_is_initialised_with_none_and_the_store_keeps_it()
     {
+        ExpectError("[Save] Error, fail to read the saved state of");
         File.WriteAllText(Path.Combine(DataDir, "shelves.save"), "{\"datas\":[{\"guid\":\"g\",\"value\":\"{oops\"}]}");
         var shelf = new Shelf { guid = "g" };
         var store = MakeStore(shelf);

@@ -20,12 +20,15 @@ public sealed class InterruptedWriteTests : FrameworkTestBase
         var large = Big("loop", 4000);
         Assert.True(small.Save());
         var path = Path.Combine(DataDir, "loop.save");
+        // Counts, not a stopwatch: the writer saves a fixed number of times; the reader reads while it does.
+        const int Saves = 200;
+        const int MaxReads = 200_000;
         var stop = false;
         var saves = 0;
         var failedSaves = 0;
         var writer = new Thread(() =>
         {
-            while (!Volatile.Read(ref stop))
+            while (saves < Saves && !Volatile.Read(ref stop))
             {
                 if (!(saves % 2 == 0 ? large : small).Save()) failedSaves++;
                 saves++;
@@ -36,8 +39,7 @@ public sealed class InterruptedWriteTests : FrameworkTestBase
         var torn = new List<string>();
         try
         {
-            var deadline = DateTime.UtcNow.AddSeconds(1.5);
-            while (DateTime.UtcNow < deadline)
+            while (writer.IsAlive && reads < MaxReads)
             {
                 var text = File.ReadAllText(path);
                 try
@@ -60,7 +62,7 @@ public sealed class InterruptedWriteTests : FrameworkTestBase
         }
         Assert.Empty(torn);
         Assert.Equal(0, failedSaves);
-        Assert.True(saves > 4 && reads > 4, $"{saves} saves, {reads} reads");
+        Assert.True(saves == Saves && reads > 4, $"{saves} saves, {reads} reads");
         Assert.Empty(Directory.GetFiles(DataDir, "*.tmp-*", SearchOption.AllDirectories));
     }
 

@@ -112,6 +112,7 @@ public sealed class SaveFileTests : FrameworkTestBase
     [MemberData(nameof(Unreadable))]
     public void An_unreadable_file_is_kept_aside_then_replaced_by_defaults(string what, string content)
     {
+        ExpectError("[Save] Error, fail to load file at ");
         _ = what;
         CaptureLog();
         var path = PathOf("vault.save");
@@ -135,6 +136,7 @@ public sealed class SaveFileTests : FrameworkTestBase
     [Fact]
     public void A_failed_parse_leaves_the_record_exactly_as_it_was()
     {
+        ExpectError("[Save] Error, fail to load file at ");
         var record = SampleSave.Create("half");
         record.title = "kept";
         record.version = 5;
@@ -229,6 +231,8 @@ public sealed class SaveFileTests : FrameworkTestBase
     [Fact]
     public void Increment_gives_up_after_a_thousand_taken_names_instead_of_overwriting()
     {
+        ExpectError("count OUT, more than 1000 file");
+        ExpectError("[Save] Error, can not solve conflict");
         CaptureLog();
         File.WriteAllText(PathOf("x.save"), "{}");
         for (var i = 1; i <= 1000; i++) File.WriteAllText(PathOf($"x_{i:D4}.save"), "{}");
@@ -242,6 +246,7 @@ public sealed class SaveFileTests : FrameworkTestBase
     [Fact]
     public void Ignore_writes_nothing_and_says_so()
     {
+        ExpectError("[Save] Error, can not solve conflict");
         CaptureLog();
         File.WriteAllText(PathOf("x.save"), "{}");
         Assert.False(SerializationManager.SaveToJson(SampleSave.Create("x"), PathOf("x.save"), Mode.Ignore));
@@ -252,6 +257,8 @@ public sealed class SaveFileTests : FrameworkTestBase
     [Fact]
     public void A_write_that_cannot_happen_returns_false_and_logs()
     {
+        ExpectError("[Save] Error, can not create the folder of");
+        ExpectError("[Save] Error, can not solve conflict");
         CaptureLog();
         File.WriteAllText(PathOf("blocker"), "a file, not a folder");
         var record = SampleSave.Create("x");
@@ -273,6 +280,7 @@ public sealed class SaveFileTests : FrameworkTestBase
     [InlineData(DirectoryMode.FullPath, "/tmp/../etc", "name")]
     public void Locations_that_could_leave_their_folder_are_refused(DirectoryMode mode, string directory, string fileName)
     {
+        ExpectError("[Save] Refused save location: ");
         CaptureLog();
         var record = SampleSave.Create("x");
         record.saveFileConfig = new FileConfiguration(mode, directory, fileName, "save");

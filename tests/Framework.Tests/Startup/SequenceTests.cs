@@ -106,6 +106,7 @@ public sealed class SequenceTests : FrameworkTestBase
     [Fact]
     public void Inserting_relative_to_a_class_matches_the_exact_class_only()
     {
+        ExpectError("Cant insert handler because specified type is not found");
         var seq = new FrameworkSequence()
             .Next(new Step(_log, "step"))
             .Next(new OtherStep(_log, "other"));
@@ -122,6 +123,7 @@ public sealed class SequenceTests : FrameworkTestBase
     [Fact]
     public void App_start_runs_once_per_process_and_halts_a_second_sequence()
     {
+        ExpectError("Do not use twice per session");
         var save = new FakeSave();
         FrameworkServices.PlayerSave = save;
         new FrameworkSequence().Next(new AppStartHandler()).Next(new Step(_log, "first run")).Start();

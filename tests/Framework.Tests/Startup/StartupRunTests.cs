@@ -110,6 +110,10 @@ public sealed class StartupRunTests : FrameworkTestBase
     [MemberData(nameof(Fallbacks))]
     public void A_level_that_cannot_be_loaded_falls_back_to_level_zero(string why, int saved, string error)
     {
+        ExpectError("level 0 is loaded instead");
+        ExpectError("Content does not exist in scene");
+        ExpectError("is outside the level sequence");
+        ExpectError("Actual value was");
         _ = why;
         var fx = new StartupFixture { Splash = false };
         fx.Levels = [fx.Level, null, LoaderFixture.Scene(2, "Empty")];
@@ -126,6 +130,8 @@ public sealed class StartupRunTests : FrameworkTestBase
     [InlineData(true, false, "no level sequence in the framework's scene settings")]
     public void With_nothing_to_load_the_start_scene_is_taken_as_the_level(bool loader, bool settings, string why)
     {
+        ExpectError("settings asset is missing");
+        ExpectError("No level is loaded");
         var fx = new StartupFixture { Splash = false, Loader = loader, Settings = settings };
         fx.Boot();
         Host.Step();

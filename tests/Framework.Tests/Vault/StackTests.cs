@@ -173,6 +173,7 @@ public sealed class StackTests : FrameworkTestBase
     [Fact]
     public void Two_piles_on_one_account_are_reported()
     {
+        ExpectError("each would pay out its money");
         CaptureLog();
         var (stack, account) = Pile();
         var other = new SceneObject("Other pile");

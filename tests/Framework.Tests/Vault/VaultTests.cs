@@ -101,6 +101,7 @@ public sealed class VaultTests : FrameworkTestBase
     [InlineData(double.PositiveInfinity)]
     public void Negative_and_non_finite_amounts_are_refused(double amount)
     {
+        ExpectError("refused to ");
         CaptureLog();
         var w = new VaultWorld();
         var a = VaultApi.OpenAccount("A");
@@ -158,6 +159,7 @@ public sealed class VaultTests : FrameworkTestBase
     [Fact]
     public void Curve_and_formula_prices_follow_the_level_and_a_broken_formula_is_never_free()
     {
+        ExpectError("the cost formula \"Level / 0\" failed");
         CaptureLog();
         var w = new VaultWorld();
         var a = VaultApi.OpenAccount("A");
@@ -247,6 +249,7 @@ public sealed class VaultTests : FrameworkTestBase
     [Fact]
     public void An_unreadable_file_is_kept_aside_and_the_vault_starts_empty()
     {
+        ExpectError("[Save] Error, fail to load file at ");
         CaptureLog();
         File.WriteAllText(Path.Combine(DataDir, "vault.save"), "{\"accounts\":[{\"id\":\"P\",\"curr");
         var w = new VaultWorld();

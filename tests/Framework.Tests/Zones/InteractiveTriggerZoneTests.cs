@@ -104,14 +104,14 @@ public sealed class InteractiveTriggerZoneTests : FrameworkTestBase
         Assert.Equal(0.4f, fill.FillAmount, 3);
         Assert.False(_background.ActiveSelf);
 
-        var previous = Time.Now;
+        var previous = Time.FrameTime;
         while (!_log.Contains("P.StartInteract"))
         {
-            previous = Time.Now;
+            previous = Time.FrameTime;
             Host.Step();
         }
         // The first frame at or after 10.25, and not the frame before it.
-        Assert.True(Time.Now - entered >= 0.25f && previous - entered < 0.25f, $"{previous} {Time.Now}");
+        Assert.True(Time.FrameTime - entered >= 0.25 - 1e-6 && previous - entered < 0.25 - 1e-6, $"{previous} {Time.FrameTime}");
         Assert.Equal(["start P", "P.StartInteract"], Take());
         Assert.Equal(0f, _zone.Timers[0]);
         Assert.Equal(1f, _zone.DelayFillAmount);
@@ -163,7 +163,7 @@ public sealed class InteractiveTriggerZoneTests : FrameworkTestBase
         Assert.Same(b, _zone.BoundMover(b));
         var entered = _zone.Interacters[b].EnterTime;
         Assert.True(Host.StepUntil(() => _log.Contains("B.StartInteract"), 1f));
-        Assert.True(Time.Now - entered >= 0.25f);
+        Assert.True(Time.FrameTime - entered >= 0.25 - 1e-6);
     }
 
     [Fact]
@@ -188,7 +188,7 @@ public sealed class InteractiveTriggerZoneTests : FrameworkTestBase
         Host.StepFrames(14);
         Assert.DoesNotContain("P.StartInteract", _log);
         Assert.True(Host.StepUntil(() => _log.Contains("P.StartInteract"), 1f));
-        Assert.True(Time.Now - entered >= 0.25f);
+        Assert.True(Time.FrameTime - entered >= 0.25 - 1e-6);
         Take();
 
         ((Component)_zone).Enabled = false; // the component itself

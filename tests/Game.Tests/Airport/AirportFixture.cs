@@ -13,14 +13,18 @@ public abstract class AirportFixture : AirportTestBase
 
     protected Player Player => Level.Player;
 
-    /// <summary>Builds the level. Without <paramref name="alive"/> nobody is spawned unless a test asks.</summary>
-    protected AirportContent Load(bool alive = false)
+    /// <summary>
+    /// Builds the level. Without <paramref name="alive"/> nobody is spawned unless a test asks; without
+    /// <paramref name="tutorial"/> the tutorial does not run (and spawns nobody).
+    /// </summary>
+    protected AirportContent Load(bool alive = false, bool tutorial = false)
     {
         Rand.Seed(20261223);
         SceneManager.Register(TestScene, "AirportTest", _ =>
         {
             var c = AirportLevelBuilder.Build();
             if (!alive) EngineObject.DestroyImmediate(c.Root.GetComponent<AirportStart>());
+            if (!tutorial) EngineObject.DestroyImmediate(c.Tutorial);
         });
         SceneManager.LoadScene(TestScene);
         Level = AirportContent.Current!;

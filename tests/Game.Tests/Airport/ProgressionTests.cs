@@ -170,6 +170,7 @@ public sealed class ProgressionTests : AirportTestBase
     [Fact]
     public void An_unreadable_progression_file_is_kept_aside_and_play_starts_from_the_beginning()
     {
+        ExpectError("[Save] Error, fail to load file at ");
         var path = Path.Combine(DataDir, ProgressionManager.SAVE_NAME + ".save");
         File.WriteAllText(path, "{ not json");
         var manager = Build(required: [2]);

@@ -96,7 +96,8 @@ public sealed class UpgraderTests : AirportFixture
         Assert.Equal(gateCapacities, Level.Gates.Select(g => g.Capacity).ToArray());
         Assert.Equal(followCapacity, Player.FollowCapacity);
         Assert.Equal(1, Level.StaffUpgrader.Level);
-        Assert.Equal(3, Level.Progression.SaveRecord!.Level - 1);
+        // Stars come from errands, never from purchases.
+        Assert.Equal(0, Level.Progression.SaveRecord!.Level - 1);
     }
 
     [Fact]
@@ -108,9 +109,8 @@ public sealed class UpgraderTests : AirportFixture
         Assert.False(Level.Terminal.WingAreas[0].ActiveSelf);
         Fund(10000);
         Host.StepSeconds(1f);
-        Buy(Level.GateUpgraders[0]);
-        Buy(Level.GateUpgraders[1]);
-        // Two stars complete the first step; the camera visits the east wing's upgrader, which then opens.
+        // Two stars (an errand's) complete the first step; the camera visits the east wing's upgrader, which then opens.
+        ProgressionManager.Progress(Player.Transform.Position, AirportTuning.StepStars[0]);
         Assert.True(Host.StepUntil(() => east.IsVisible && east.Enabled, 8f));
         Buy(east);
         Assert.True(Host.StepUntil(() => Level.Terminal.WingAreas[0].ActiveSelf, 2f));

@@ -11,7 +11,8 @@ public sealed class GameAnalyticsTests : GameTestBase
 
     public GameAnalyticsTests() => AnalyticsEventsFile.EventWritten += _sent.Add;
 
-    private List<string> Ids => _sent.Select(e => e.Kind + " " + e.Id).ToList();
+    // The tutorial's step reports run on their own clock; these tests watch the start-up's.
+    private List<string> Ids => _sent.Where(e => !e.Id.StartsWith("TUTORIAL_", StringComparison.Ordinal)).Select(e => e.Kind + " " + e.Id).ToList();
 
     [Fact]
     public void The_games_events_carry_their_names_and_keys()

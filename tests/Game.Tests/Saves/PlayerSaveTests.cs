@@ -52,6 +52,7 @@ public sealed class PlayerSaveTests : GameTestBase
     [Fact]
     public void An_unreadable_player_save_is_kept_aside_and_the_game_starts_afresh()
     {
+        ExpectError("[Save] Error, fail to load file at ");
         File.WriteAllText(PlayerFile, "{\"SessionCount\":41,\"LastTimePlayed\":{\"sD");
         Boot();
         Assert.True(StepUntilLogged("App start"));

@@ -54,6 +54,7 @@ public sealed class SerializedDateTests : GameTestBase
     [Fact]
     public void Text_that_is_no_date_logs_and_gives_now()
     {
+        ExpectError("cant parse ");
         var read = new SerializedDate { sDate = "next tuesday-ish" }.Get();
         Assert.InRange((DateTime.Now - read).TotalSeconds, -5, 5);
         Assert.Contains(Logged, e => e.Level == LogLevel.Error && e.Text == "cant parse next tuesday-ish");

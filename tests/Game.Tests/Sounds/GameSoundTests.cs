@@ -77,6 +77,7 @@ public sealed class GameSoundTests : GameTestBase
     public void Every_sound_is_decoded_once_at_boot_and_counted_even_without_a_device()
     {
         BootRecorded();
+        Host.StepFrames(2);
         var preloads = _device.Calls.Where(c => c.Kind == AudioDeviceCallKind.Preload).Select(c => c.Clip).ToList();
         Assert.Equal(AirportSoundSet.Names.Order(), preloads.Order());
 

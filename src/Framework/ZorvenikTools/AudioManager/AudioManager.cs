@@ -46,7 +46,8 @@ public sealed partial class AudioManager : Singleton<AudioManager>
     {
         TakeOverFromOnDemand();
         base.OnCreated();
-        Build();
+        // A newcomer that the registered manager turns away builds nothing: its voices would be left behind.
+        if (HasInstance && ReferenceEquals(Instance, this)) Build();
     }
 
     // ---- Playing ----

@@ -21,7 +21,7 @@ public sealed class Shake : Asset
     public bool loop;
     public float duration = 1f;
     [RuntimeState] public Vector3 seed;
-    [RuntimeState] public float startTime;
+    [RuntimeState] public double startTime;
 
     public enum SmoothTypes
     {
@@ -74,7 +74,7 @@ public sealed class Shake : Asset
         loop = false;
         smooth = SmoothTypes.EaseOut;
         duration = TRANSITION_DURATION;
-        startTime = immediate ? Time.Now - TRANSITION_DURATION : Time.Now;
+        startTime = immediate ? Time.NowAsDouble - TRANSITION_DURATION : Time.NowAsDouble;
     }
 
     public bool IsDone() => !loop && Progress() >= 1f;
@@ -84,7 +84,7 @@ public sealed class Shake : Asset
     {
         // A shake with no duration has nothing to play: it is over as soon as it starts.
         if (!(duration > 0f)) return 1f;
-        var share = Math.Clamp((Time.Now - startTime) / duration, 0f, 1f);
+        var share = Math.Clamp((float)(Time.NowAsDouble - startTime) / duration, 0f, 1f);
         return MathF.Sin(share * MathF.PI / 2f);
     }
 
@@ -115,7 +115,7 @@ public sealed class Shake : Asset
 
     internal void Initialize()
     {
-        startTime = Time.Now;
+        startTime = Time.NowAsDouble;
         seed = new Vector3(Rand.Range(0f, SEED_RANGE), Rand.Range(0f, SEED_RANGE), Rand.Range(0f, SEED_RANGE));
         if (!loop) return;
         duration = TRANSITION_DURATION;

@@ -18,7 +18,7 @@ public sealed class Transition : Asset
     [RuntimeState] public ManagedCamera? managedCameraIn;
     [RuntimeState] public Action? callback;
     [RuntimeState] private Routine? _endRoutine;
-    [RuntimeState] private float _startTime;
+    [RuntimeState] private double _startTime;
     [RuntimeState] public float progression;
 
     public enum UpdateDurationTypes
@@ -65,7 +65,7 @@ public sealed class Transition : Asset
 
         if (managedCameraOut.IsAlive() && managedCameraIn.IsAlive() && manager.IsAlive() && manager.IsActiveAndEnabled)
         {
-            _startTime = Time.UnscaledTime;
+            _startTime = Time.UnscaledTimeAsDouble;
             _endRoutine = manager.StartRoutine(EndOfBlend());
             if (_endRoutine is not null) return;
         }
@@ -111,7 +111,7 @@ public sealed class Transition : Asset
         if (_endRoutine is { IsRunning: true })
         {
             this.duration = duration;
-            _startTime = Time.UnscaledTime - done * duration;
+            _startTime = Time.UnscaledTimeAsDouble - done * duration;
         }
     }
 
@@ -119,13 +119,21 @@ public sealed class Transition : Asset
     {
         while (true)
         {
-            var elapsed = Time.UnscaledTime - _startTime;
-            if (elapsed >= duration) break;
+            var elapsed = (float)(Time.UnscaledTimeAsDouble - _startTime);
+            // The brain starts its blend on the frame after the switch: the callback waits for the view to
+            // arrive (a frame at most), so whoever is called back finds the new camera in place.
+            if (elapsed >= duration && !(BrainBlending() && elapsed < duration + Time.MaximumDeltaTime)) break;
             progression = duration > 0f ? elapsed / duration : 1f;
             yield return null;
         }
         _endRoutine = null;
         Finish();
+    }
+
+    private static bool BrainBlending()
+    {
+        var manager = CameraManager.Instance;
+        return manager.IsAlive() && manager.VirtualCameraBrain.IsAlive() && manager.VirtualCameraBrain.IsBlending;
     }
 
     private void Finish()

@@ -46,7 +46,7 @@ public class CurrencyUnlockZone : CollecterZone, IUnlockZone
         set
         {
             _isAvailable = value;
-            Log.Message(Name + " set availability to " + (value ? "True" : "False"));
+            Log.Debug(Name + " set availability to " + (value ? "True" : "False"), this);
             Enabled = value;
             RaiseAvailable(value);
         }
@@ -57,7 +57,7 @@ public class CurrencyUnlockZone : CollecterZone, IUnlockZone
         get => _isVisible;
         set
         {
-            Log.Message("SET VISIBLE");
+            Log.Debug("SET VISIBLE", this);
             _isVisible = value;
             RaiseVisible(value);
         }
@@ -77,7 +77,7 @@ public class CurrencyUnlockZone : CollecterZone, IUnlockZone
     public void SetSave(ZoneSaveData data)
     {
         Level = data.Level;
-        Log.Message("Loaded save: " + data.Id);
+        Log.Debug("Loaded save: " + data.Id, this);
         SaveLoaded?.Invoke();
     }
 
@@ -119,7 +119,7 @@ public class CurrencyUnlockZone : CollecterZone, IUnlockZone
         var mover = MoverOf(interacter) ?? _playerController;
         if (!SceneObject.ActiveInHierarchy || !_isAvailable || !Enabled || !mover.IsAliveRef() || mover.Moving()) return;
         _playerController = mover;
-        Log.Message("ON START INTERACTION");
+        Log.Debug("ON START INTERACTION", this);
         _paiementValue = _paiementTimerBuffer = _paymentCurve.Evaluate(0f);
     }
 

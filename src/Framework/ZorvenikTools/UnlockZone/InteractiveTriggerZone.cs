@@ -148,7 +148,7 @@ public abstract class InteractiveTriggerZone : Component, ITriggerHandler
     {
         var data = new InteracterData
         {
-            EnterTime = Time.Now,
+            EnterTime = Time.FrameTime,
             CanInteract = _autoInteraction,
             Source = other,
             Mover = other.SceneObject.GetComponentInParent<IMover>(true),
@@ -216,7 +216,7 @@ public abstract class InteractiveTriggerZone : Component, ITriggerHandler
         {
             Stop(interacter);
             data.CanInteract = _autoInteraction;
-            data.EnterTime = Time.Now;
+            data.EnterTime = Time.FrameTime;
             data.WaitingRoutine?.Stop();
             // The running interaction goes on until the new wait hands over.
             data.WaitingRoutine = IsActiveAndEnabled ? StartRoutine(WaitRoutine(interacter, data)) : null;
@@ -251,13 +251,13 @@ public abstract class InteractiveTriggerZone : Component, ITriggerHandler
     {
         while (true)
         {
-            var elapsed = Time.Now - data.EnterTime;
+            var elapsed = (float)(Time.FrameTime - data.EnterTime);
             var ready = _autoInteraction ? elapsed >= _triggerDelay : data.CanInteract;
             if (ready)
             {
                 SetDelayFill(1f);
                 ShowBackground(true);
-                data.InteractTime = Time.Now;
+                data.InteractTime = Time.FrameTime;
                 data.WaitingRoutine = null;
                 OnStartInteraction(interacter);
                 if (interacter.IsAliveRef()) interacter.StartInteract(_interactionType);
@@ -277,7 +277,7 @@ public abstract class InteractiveTriggerZone : Component, ITriggerHandler
     {
         while (true)
         {
-            var timer = Time.Now - data.InteractTime;
+            var timer = (float)(Time.FrameTime - data.InteractTime);
             OnUpdateInteraction(interacter, timer);
             Raise(InteracterInteracting, interacter, timer);
             yield return null;
@@ -325,11 +325,13 @@ public abstract class InteractiveTriggerZone : Component, ITriggerHandler
         public Routine? WaitingRoutine;
         public Routine? InteractingRoutine;
 
-        /// <summary>Game time of the entry or of the last restart.</summary>
-        public float EnterTime;
+        // Entries are stamped in physics callbacks and measured in updates: both read the frame clock.
 
-        /// <summary>Game time at which the interaction started.</summary>
-        public float InteractTime;
+        /// <summary>Game time (<see cref="Time.FrameTime"/>) of the entry or of the last restart.</summary>
+        public double EnterTime;
+
+        /// <summary>Game time (<see cref="Time.FrameTime"/>) at which the interaction started.</summary>
+        public double InteractTime;
 
         public bool CanInteract;
         public bool IsInteracting;

@@ -91,7 +91,7 @@ public class VisualZone : Component
         if (!_unlockZone.IsAlive()) return;
         var available = _unlockZone.IsAvailable;
         var visible = _unlockZone.IsVisible;
-        Log.Message(string.Format(CultureInfo.InvariantCulture, "REFRESH: unlock {0} is visible {1}", available ? "True" : "False", visible ? "True" : "False"));
+        Log.Debug(string.Format(CultureInfo.InvariantCulture, "REFRESH: unlock {0} is visible {1}", available ? "True" : "False", visible ? "True" : "False"), this);
         if (_canvas.IsAlive()) _canvas.SetActive(visible);
         if (_mainDisplay.IsAlive()) _mainDisplay.SetActive(available);
         if (_priceParent is not null && _priceParent.SceneObject.IsAlive()) _priceParent.SceneObject.SetActive(available);
@@ -137,7 +137,7 @@ public class VisualZone : Component
 
     private void OnVisible(bool value)
     {
-        Log.Message("ONVISIBLE");
+        Log.Debug("ONVISIBLE", this);
         SimpleRefresh();
     }
 

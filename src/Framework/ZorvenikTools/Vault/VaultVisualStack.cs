@@ -30,7 +30,7 @@ public sealed class VaultVisualStack : VaultStack
     {
         var n = PiecesFor(amount, out var belowOnePiece);
         if (belowOnePiece)
-            Log.Message(string.Create(CultureInfo.InvariantCulture, $"change is lower than item value buffer={_accountChangeBuffer}"), this);
+            Log.Debug(string.Create(CultureInfo.InvariantCulture, $"change is lower than item value buffer={_accountChangeBuffer}"), this);
         ApplyChange(currency, n, position);
     }
 

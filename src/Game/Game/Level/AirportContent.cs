@@ -32,6 +32,15 @@ public sealed class AirportContent
     public CameraFraming Framing = null!;
     public AirportSummary Summary = null!;
 
+    /// <summary>The side quests, the errands' places and the tutorial.</summary>
+    public QuestManager Quests = null!;
+    public ErrandContent Errands = null!;
+    public FTUE.QuestManager Tutorial = null!;
+    public TutorialGuide Guide = null!;
+
+    /// <summary>The arrow that points at the current errand or tutorial target.</summary>
+    public EdgeMarker Marker = null!;
+
     /// <summary>Every paying zone of the level, in the order the autopilot considers them.</summary>
     public List<CurrencyUnlockZone> Upgraders = new();
 

@@ -35,6 +35,7 @@ public static class AirportLevelBuilder
             BuildUpgraders(c);
             c.Decor = TerminalDecor.Build(c);
             BuildProgression(c);
+            BuildQuests(c);
             BuildCamera(c);
             var start = c.Root.AddComponent<AirportStart>();
             start._npcManager = c.Spawner;
@@ -174,13 +175,6 @@ public static class AirportLevelBuilder
         c.Upgraders.Add(c.GateUpgraders[2]);
         c.Upgraders.Add(c.GateUpgraders[3]);
         c.Upgraders.Add(c.SpeedUpgrader);
-
-        // Every upgrade bought earns a star on the progression track.
-        foreach (var zone in c.Upgraders)
-        {
-            var z = zone;
-            z.UpgradeSuccess += _ => ProgressionManager.Progress(z.Transform.Position, 1);
-        }
     }
 
     private static T Zone<T>(SceneObject o, string id, float[] prices, Currency money) where T : CurrencyUnlockZone, new()
@@ -216,6 +210,27 @@ public static class AirportLevelBuilder
         }
         c.Progression = manager;
         ProgressionHud.Build(c);
+    }
+
+    // Errands pay the stars; the tutorial teaches the loop and the first errands.
+    private static void BuildQuests(AirportContent c)
+    {
+        c.Marker = QuestHud.BuildMarker(c);
+        c.Spawner._edgeMarker = c.Marker;
+        // The tutorial's passenger waits a few steps away from the player, by the green gate's waiting area.
+        c.Spawner._ftueSpawn = Shapes.Child(c.Spawner.SceneObject, "Tutorial Spawn", TutorialBuilder.PassengerSpawn).Transform;
+        var manager = Shapes.Child(c.Root, "Quest Manager").AddComponent<QuestManager>();
+        c.Errands = ErrandBuilder.Build(c);
+        var e = c.Errands;
+        manager._quests.AddRange([e.FetchItem, e.FetchCompanion, e.Gather, e.Mop, e.Vending]);
+        manager._simultaneousQuestCount = QuestTuning.SimultaneousQuests;
+        manager._questMarker = c.Marker;
+        manager._ftueFetchQuest = e.FetchItem;
+        manager._ftueRepairQuest = e.Mop;
+        c.Quests = manager;
+        var hud = QuestHud.Build(c, manager);
+        c.Tutorial = TutorialBuilder.Build(c, hud);
+        c.Root.AddComponent<QuestSummary>()._content = c;
     }
 
     private static void Show(CurrencyUnlockZone zone)

@@ -53,7 +53,7 @@ public static class AirportTuning
     public const int StaffFollowBonus = 2;
     public const float SpeedBonus = 0.75f;
 
-    /// <summary>Stars per progression step; every upgrade bought earns one.</summary>
+    /// <summary>Stars per progression step; errands earn them.</summary>
     public static readonly int[] StepStars = [2, 3, 3];
 
     public const int MinSpawnDelay = 2;

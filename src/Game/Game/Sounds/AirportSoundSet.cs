@@ -54,9 +54,11 @@ public static class AirportSoundSet
     public static Dictionary<string, AudioClip> BuildClips()
     {
         var clips = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
-        foreach (var name in Names) clips[name] = AudioClip.FromSamples(name, Render(name), SoundSynth.SampleRate);
+        foreach (var name in Names) clips[name] = BuildClip(name);
         return clips;
     }
+
+    public static AudioClip BuildClip(string name) => AudioClip.FromSamples(name, Render(name), SoundSynth.SampleRate);
 
     private static float[] RenderCoin()
     {

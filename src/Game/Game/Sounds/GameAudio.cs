@@ -39,6 +39,7 @@ public sealed class GameAudio : Component
     [RuntimeState] private readonly Dictionary<string, AudioData> _data = new(StringComparer.Ordinal);
     [RuntimeState] private readonly Dictionary<(Transform, string), AudioObject> _placed = new();
     [RuntimeState] private readonly List<Action> _unhook = new();
+    [RuntimeState] private readonly List<(AudioData Data, Task<float[]> Samples)> _rendering = new();
     [RuntimeState] private AudioManager? _manager;
     [RuntimeState] private AirportContent? _hooked;
     [RuntimeState] private Account? _wallet;
@@ -95,10 +96,20 @@ public sealed class GameAudio : Component
         manager.globalVolume = 1f;
         var music = new List<AudioData>();
         var effects = new List<AudioData>();
-        foreach (var (name, clip) in AirportSoundSet.BuildClips())
+        foreach (var name in AirportSoundSet.Names)
         {
-            Audio.Preload(clip);
-            var data = new AudioData { Name = name, audioClip = clip };
+            var data = new AudioData { Name = name };
+            if (AirportSoundSet.IsMusic(name))
+            {
+                // The long loops are synthesised beside the start-up work; they are needed from the first frame.
+                var n = name;
+                audio._rendering.Add((data, Task.Run(() => AirportSoundSet.Render(n))));
+            }
+            else
+            {
+                data.audioClip = AirportSoundSet.BuildClip(name);
+                Audio.Preload(data.audioClip);
+            }
             if (AirportSoundSet.IsMusic(name))
             {
                 data.channel = Channels.Music;
@@ -176,8 +187,21 @@ public sealed class GameAudio : Component
     /// <summary>The music loop, started once: a second copy of a looping sound would never be stopped.</summary>
     public void StartMusic()
     {
+        FinishRendering();
         if (!_manager.IsAlive() || !_data.TryGetValue(AirportSoundSet.Music1, out var music)) return;
         if (!_manager.IsPlaying(music)) _manager.Play(music);
+    }
+
+    /// <summary>Takes the music clips from their synthesis, waiting for what is left of it.</summary>
+    public void FinishRendering()
+    {
+        if (_rendering.Count == 0) return;
+        foreach (var (data, samples) in _rendering)
+        {
+            data.audioClip = AudioClip.FromSamples(data.Name, samples.Result, SoundSynth.SampleRate);
+            Audio.Preload(data.audioClip);
+        }
+        _rendering.Clear();
     }
 
     private void PlayQuestComplete()

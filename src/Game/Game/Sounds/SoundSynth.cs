@@ -33,18 +33,40 @@ public sealed class SoundSynth
     {
         var first = (int)(start * SampleRate);
         var n = (int)(seconds * SampleRate);
-        var phase = 0.0;
         var fade = Math.Max(1, Math.Min(n / 3, SampleRate / 200));
         var a = Math.Max(1, (int)(attack * SampleRate));
+        var fall = MathF.Exp(-1f / (MathF.Max(decay, 0.001f) * SampleRate));
+        var env = 1f;
+        // A steady tone turns a unit phasor by a fixed step each sample (no sine per sample); a sweep needs the phase.
+        var step = 2.0 * Math.PI * frequency / SampleRate;
+        double c = 1.0, q = 0.0, phase = 0.0;
+        var (sc, ss) = (Math.Cos(step), Math.Sin(step));
         for (var i = 0; i < n; i++)
         {
-            var t = i / (float)SampleRate;
-            var f = endFrequency > 0f ? frequency + (endFrequency - frequency) * (i / (float)n) : frequency;
-            phase += 2.0 * Math.PI * f / SampleRate;
-            var env = MathF.Min(1f, i / (float)a) * MathF.Exp(-t / MathF.Max(decay, 0.001f)) * MathF.Min(1f, (n - 1 - i) / (float)fade);
-            var p = (float)phase;
-            var s = MathF.Sin(p) + brightness * 0.5f * MathF.Sin(2f * p) + brightness * 0.25f * MathF.Sin(3f * p);
-            Add(first + i, s * env * level);
+            float x;
+            if (endFrequency > 0f)
+            {
+                phase += 2.0 * Math.PI * (frequency + (endFrequency - frequency) * (i / (float)n)) / SampleRate;
+                x = (float)Math.Sin(phase);
+            }
+            else
+            {
+                (c, q) = (c * sc - q * ss, q * sc + c * ss);
+                if ((i & 1023) == 0)
+                {
+                    var m = Math.Sqrt(c * c + q * q);
+                    c /= m;
+                    q /= m;
+                }
+                x = (float)q;
+            }
+            var y = MathF.Sqrt(MathF.Max(0f, 1f - x * x));
+            // sin 2p = 2 sin p cos p and sin 3p = 3 sin p - 4 sin^3 p; the sign of cos p only matters for the octave.
+            var cosSign = endFrequency > 0f ? MathF.Sign((float)Math.Cos(phase)) : MathF.Sign((float)c);
+            var s = x + brightness * 0.5f * (2f * x * y * cosSign) + brightness * 0.25f * (3f * x - 4f * x * x * x);
+            var shape = MathF.Min(1f, i / (float)a) * env * MathF.Min(1f, (n - 1 - i) / (float)fade);
+            env *= fall;
+            Add(first + i, s * shape * level);
         }
     }
 
@@ -62,13 +84,43 @@ public sealed class SoundSynth
         var first = (int)(start * SampleRate);
         var n = (int)(seconds * SampleRate);
         var edge = Math.Max(1, (int)(Math.Min(seconds * 0.3f, 0.8f) * SampleRate));
+        var a = new Phasor(frequency);
+        var b = new Phasor(frequency * 1.003f);
         for (var i = 0; i < n; i++)
         {
             var env = MathF.Min(1f, MathF.Min(i, n - 1 - i) / (float)edge);
             env *= env * (3f - 2f * env);
-            var t = i / (float)SampleRate;
-            var s = MathF.Sin(2f * MathF.PI * frequency * t) + 0.5f * MathF.Sin(2f * MathF.PI * frequency * 1.003f * t);
-            Add(first + i, s * env * level);
+            Add(first + i, (a.Next(i) + 0.5f * b.Next(i)) * env * level);
+        }
+    }
+
+    /// <summary>A sine by rotation: a unit vector turned by a fixed angle each sample, kept at unit length.</summary>
+    private struct Phasor
+    {
+        private readonly double _cos;
+        private readonly double _sin;
+        private double _c;
+        private double _s;
+
+        public Phasor(float frequency)
+        {
+            var step = 2.0 * Math.PI * frequency / SampleRate;
+            _cos = Math.Cos(step);
+            _sin = Math.Sin(step);
+            _c = 1.0;
+            _s = 0.0;
+        }
+
+        public float Next(int i)
+        {
+            (_c, _s) = (_c * _cos - _s * _sin, _s * _cos + _c * _sin);
+            if ((i & 1023) == 0)
+            {
+                var m = Math.Sqrt(_c * _c + _s * _s);
+                _c /= m;
+                _s /= m;
+            }
+            return (float)_s;
         }
     }
 

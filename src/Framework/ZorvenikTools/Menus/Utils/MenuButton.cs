@@ -50,6 +50,12 @@ public sealed class MenuButton : Component
         }
     }
 
+    // A hidden button's idle loop would otherwise keep running on the service for as long as the game does.
+    protected override void OnDisabled()
+    {
+        if (m_rectTransform.IsAlive() && AnimationService.IsAnimated(m_rectTransform)) AnimationService.Stop(m_rectTransform);
+    }
+
     private void OnClick()
     {
         if (_clickAnimation.IsAlive()) AnimationService.Play(RectTransform, _clickAnimation);
