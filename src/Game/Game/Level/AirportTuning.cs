@@ -40,15 +40,15 @@ public static class AirportTuning
     [
         [30f, 650f],
         [220f, 800f],
-        [800f, 1500f],
-        [1500f, 2100f],
+        [800f, 1400f],
+        [1400f, 1500f],
     ];
 
     /// <summary>Extra passengers the player can lead, one per level.</summary>
     public static readonly float[] StaffPrices = [300f, 1200f];
 
     /// <summary>Extra walking speed for the player, per level.</summary>
-    public static readonly float[] SpeedPrices = [1800f];
+    public static readonly float[] SpeedPrices = [1300f];
 
     public const int StaffFollowBonus = 2;
     public const float SpeedBonus = 0.75f;
