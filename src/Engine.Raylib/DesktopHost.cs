@@ -118,7 +118,7 @@ public sealed class DesktopHost : IGameHost
                 // On a fixed step the picture matters only when it is saved (which draws it afresh): draw one
                 // frame in a few, enough to keep the window alive, and let the game run ahead between them.
                 Step(delta, !_options.FixedStep || ++_fixedFrames % FixedStepDrawEvery == 0);
-                while (nextShot < shots.Count && World.Current.Time.UnscaledTime >= shots[nextShot].Seconds - 1e-6)
+                while (nextShot < shots.Count && World.Current.Time.UnscaledTime >= shots[nextShot].Seconds - 1e-4f)
                     Screenshot(shots[nextShot++].Path);
                 if (HostLimits.Reached(World.Current, _options)) break;
             }

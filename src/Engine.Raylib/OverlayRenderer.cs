@@ -16,8 +16,8 @@ internal sealed class OverlayRenderer : IDisposable
     private readonly Rect[] _bands = new Rect[4];
     private readonly ParticleRenderer _particles = new();
     private readonly List<(WorldText Text, float Depth, Vector2 Screen)> _labels = new();
-    private static readonly IComparer<(WorldText Text, float Depth, Vector2 Screen)> s_farFirst =
-        Comparer<(WorldText Text, float Depth, Vector2 Screen)>.Create(static (a, b) => b.Depth.CompareTo(a.Depth));
+    // A comparison rather than a comparer: sorting with a comparer makes a new delegate on every call.
+    private static readonly Comparison<(WorldText Text, float Depth, Vector2 Screen)> s_farFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
 
     public OverlayRenderer(FontSet fonts) => _fonts = fonts;
 

@@ -7,7 +7,7 @@ public sealed class AirportAutoplayTests
 {
     private static AppRunner.Result Play(string dataDir, float seconds, bool reset, bool autoplay = true)
     {
-        var args = new List<string> { "--headless", "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--summary", "--data-dir", dataDir, "--seed", "7" };
+        var args = new List<string> { "--headless", "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--summary", "--data-dir", dataDir, "--seed", "7", "--no-ads" };
         if (autoplay) args.Add("--autoplay");
         if (reset) args.Add("--reset");
         return AppRunner.Run(args, timeoutSeconds: 240);

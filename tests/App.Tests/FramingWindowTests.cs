@@ -22,7 +22,7 @@ public sealed class FramingWindowTests
             for (var i = 0; i < places.Length; i++)
             {
                 var args = new List<string> { "--seconds", "7", "--fixed-step", "--seed", "3", "--screenshot", Path.Combine(dir, $"shot{i}.png"), "--data-dir", Path.Combine(dir, "d" + i), "--reset" };
-                if (places[i] is { } p) args.AddRange(["--player-at", p]);
+                if (places[i] is { } p) args.Add("--player-at=" + p);
                 script += VirtualDisplay.GameCommand(args.ToArray()) + " || exit $?\n";
             }
             var r = VirtualDisplay.RunScript(script, timeoutSeconds: 240);

@@ -54,4 +54,19 @@ public sealed class HeadlessRunTests
         Assert.Contains("--headless", line);
         Assert.Contains("xvfb-run", line);
     }
+
+    [Fact]
+    public void Quiet_keeps_messages_off_the_console_and_the_log_file_takes_debug_lines_with_time_and_level()
+    {
+        var dir = AppRunner.TempDataDir();
+        var log = Path.Combine(dir, "run.log");
+        var r = AppRunner.Run(["--headless", "--frames", "120", "--quiet", "--summary", "--log-level", "debug", "--log", log, "--data-dir", dir]);
+        Assert.Equal(0, r.ExitCode);
+        var stdout = r.StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.StartsWith("{", Assert.Single(stdout));
+        var lines = File.ReadAllLines(log);
+        Assert.Contains(lines, l => l.EndsWith(" INFO  App start", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l[24..].StartsWith(" DEBUG ", StringComparison.Ordinal));
+        Assert.All(lines.Where(l => l.Length > 0 && char.IsDigit(l[0])), l => Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z (DEBUG|INFO |WARN |ERROR) ", l));
+    }
 }

@@ -38,7 +38,7 @@ public sealed class TutorialWindowTests
             // The hint: a dark panel with light text across the upper part of the screen.
             var dark = 0;
             var light = 0;
-            for (var y = 190; y < 270; y++)
+            for (var y = 295; y < 360; y++)
                 for (var x = 70; x < 470; x++)
                 {
                     var (pr, pg, pb, _) = image[x, y];

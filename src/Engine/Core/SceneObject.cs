@@ -14,6 +14,10 @@ public sealed class SceneObject : EngineObject
     [RuntimeState] internal bool activeInHierarchy;
     [RuntimeState] internal Scene? scene;
     [RuntimeState] internal bool tearingDown;
+
+    // Bumped whenever a component joins or leaves, so caches of the object's components know when to look again.
+    [RuntimeState] internal int componentVersion;
+    [RuntimeState] internal TriggerHandlerSet? triggerHandlers;
     private bool _activeSelf = true;
     private int _layer;
 
@@ -85,10 +89,14 @@ public sealed class SceneObject : EngineObject
     {
         component.sceneObject = this;
         components.Add(component);
+        componentVersion++;
         World.Current.Register(component);
     }
 
-    internal void Detach(Component component) => components.Remove(component);
+    internal void Detach(Component component)
+    {
+        if (components.Remove(component)) componentVersion++;
+    }
 
     internal int IndexOfComponent(Component c) => components.IndexOf(c);
 

@@ -19,6 +19,7 @@ public sealed class Transform
     private Quaternion _rotation = Quaternion.Identity;
     private Vector3 _lossyScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    private int _worldVersion;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -106,6 +107,12 @@ public sealed class Transform
     public Matrix4x4 LocalToWorld
     {
         get { Refresh(); return _localToWorld; }
+    }
+
+    /// <summary>Changes whenever the world placement is recomputed: values cached from it are stale when it differs.</summary>
+    internal int WorldVersion
+    {
+        get { Refresh(); return _worldVersion; }
     }
 
     public Vector3 Forward
@@ -228,6 +235,7 @@ public sealed class Transform
         }
 
         MarkDirty();
+        world.bodyLayoutVersion++;
         world.RefreshActivation(SceneObject);
     }
 
@@ -259,6 +267,7 @@ public sealed class Transform
             _rotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
             _lossyScale = _parent.LossyScale * _localScale;
         }
+        _worldVersion++;
         _dirty = false;
     }
 
@@ -275,11 +284,13 @@ public sealed class Transform
         child._parent = this;
         children.Add(child);
         child.MarkDirty();
+        World.Current.bodyLayoutVersion++;
     }
 
     internal void DetachFromParentRaw()
     {
         _parent?.children.Remove(this);
         _parent = null;
+        World.Current.bodyLayoutVersion++;
     }
 }

@@ -59,6 +59,7 @@ public sealed partial class World
     {
         var want = c.IsCreated && c.Enabled && c.sceneObject.activeInHierarchy;
         if (want == c.IsActiveAndEnabled) return;
+        if (c is IPhysicsBody) bodyLayoutVersion++;
         if (want)
         {
             if (c.stage == ComponentStage.Stopped)

@@ -25,6 +25,10 @@ public sealed partial class World
     private int _batchDepth;
     private int _nextSceneHandle = 1;
 
+    // Bumped when a physics body switches on or off or an object changes parent: what body a collider rides on
+    // can only change then, so the contact step keeps its answer until this moves.
+    internal int bodyLayoutVersion;
+
     public World()
     {
         Time = new TimeState();

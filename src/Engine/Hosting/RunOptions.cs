@@ -26,14 +26,17 @@ public sealed class RunOptions
     /// </summary>
     public bool FixedStep { get; set; }
 
-    /// <summary><c>--player-at X,Z</c>: where the game keeps its player, on the floor (x east, z north).</summary>
-    public (float X, float Z)? PlayerAt { get; set; }
-
     public int? Seed { get; set; }
 
     public List<float> Taps { get; } = new();
 
     public bool Autoplay { get; set; }
+
+    /// <summary>Leaves advertising out: no banner, no breaks, no rewarded offers.</summary>
+    public bool NoAds { get; set; }
+
+    /// <summary>Seconds between automatic ad breaks, in place of the game's own period.</summary>
+    public int? AdsEvery { get; set; }
 
     public string? LogFile { get; set; }
 
@@ -59,6 +62,12 @@ public sealed class RunOptions
     /// <summary><c>--quiet</c>: only warnings and errors on the console.</summary>
     public bool Quiet { get; set; }
 
+    /// <summary>Options the game itself reads ("--player-at=X,Z" for pictures), kept in order.</summary>
+    public List<string> Extra { get; } = new();
+
+    /// <summary>The game's own options, written "--name=value"; any other unknown option is an error.</summary>
+    public static readonly string[] GameOptions = ["--player-at="];
+
     public const string Usage =
         """
         usage: Airport [options]
@@ -70,14 +79,14 @@ public sealed class RunOptions
           --data-dir DIR      where saves go (else AIRPORT_IDLE_DATA_DIR, else the per-user data folder)
           --reset             start with empty saves
           --screenshot PATH   with a window, save the last frame as PNG before quitting
-          --screenshot-at S PATH
-                              with a window, save the frame at S seconds of game time (may repeat)
-          --fixed-step        with a window, step the game one frame at a time as fast as it can, drawing
-                              only now and then: repeatable pictures of long runs
-          --player-at X,Z     keep the player at that spot of the floor (pictures of what the camera shows)
+          --screenshot-at S PATH  with a window, also save the frame at S seconds (may repeat)
+          --fixed-step        with a window, run the game on a fixed step of 1/--fps seconds
+          --player-at=X,Z     start the player at that place (for pictures)
           --seed N            seed the random source
           --tap T             tap the middle of the screen at T seconds (may repeat)
           --autoplay          the built-in autopilot plays
+          --no-ads            no advertising: no banner, no breaks, no rewarded offers
+          --ads-every S       seconds between automatic ad breaks (the game's own: 90)
           --log FILE          also append every log line to FILE (UTC time and level on each line)
           --log-level LEVEL   least level logged: debug, message, warning or error (message)
           --quiet             only warnings and errors on the console
@@ -114,10 +123,11 @@ public sealed class RunOptions
                         o.ScreenshotsAt.Add((at, Next()));
                         break;
                     case "--fixed-step": o.FixedStep = true; break;
-                    case "--player-at": o.PlayerAt = Place(a, Next()); break;
                     case "--seed": o.Seed = WholeNumber(a, Next()); break;
                     case "--tap": o.Taps.Add((float)NonNegativeSeconds(a, Next())); break;
                     case "--autoplay": o.Autoplay = true; break;
+                    case "--no-ads": o.NoAds = true; break;
+                    case "--ads-every": o.AdsEvery = PositiveInt(a, Next()); break;
                     case "--log": o.LogFile = Next(); break;
                     case "--summary": o.Summary = true; break;
                     case "--fps": o.FrameRate = PositiveInt(a, Next()); break;
@@ -133,6 +143,11 @@ public sealed class RunOptions
                         o.Height = PositiveInt(a, parts[1]);
                         break;
                     default:
+                        if (Array.Exists(GameOptions, g => a.StartsWith(g, StringComparison.Ordinal)))
+                        {
+                            o.Extra.Add(a);
+                            break;
+                        }
                         throw new FormatException(a.StartsWith('-') ? $"unknown option {a} (--help lists them)" : $"unexpected argument {a} (--help lists the options)");
                 }
             }
@@ -158,16 +173,6 @@ public sealed class RunOptions
         "error" => LogLevel.Error,
         _ => throw new FormatException($"--log-level takes debug, message, warning or error, not \"{text}\""),
     };
-
-    private static (float X, float Z) Place(string name, string text)
-    {
-        var parts = text.Split(',');
-        if (parts.Length == 2
-            && float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x) && float.IsFinite(x)
-            && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var z) && float.IsFinite(z))
-            return (x, z);
-        throw new FormatException($"{name} takes X,Z in metres, not \"{text}\"");
-    }
 
     private static int WholeNumber(string name, string text) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)

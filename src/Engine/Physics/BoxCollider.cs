@@ -5,7 +5,13 @@ namespace Engine;
 /// <summary>An oriented box: <see cref="Size"/> in local units, scaled and rotated with the object.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Size { get; set; } = Vector3.One;
+    private Vector3 _size = Vector3.One;
+
+    public Vector3 Size
+    {
+        get => _size;
+        set { _size = value; ShapeChanged(); }
+    }
 
     private Vector3 HalfExtentsWorldAxes => Size * 0.5f * Vector3.Abs(Transform.LossyScale);
 

@@ -9,10 +9,32 @@ namespace Engine;
 /// </summary>
 public abstract class Collider : Component
 {
-    public bool IsTrigger { get; set; }
+    private Vector3 _center;
+    private bool _isTrigger;
+    private int _shapeVersion;
+    [RuntimeState] private int _boundsShapeVersion = -1;
+    [RuntimeState] private int _boundsTransformVersion = -1;
+    [RuntimeState] private Bounds _bounds;
+    [RuntimeState] private int _ownerVersion = -1;
+    [RuntimeState] private SceneObject? _bodyOwner;
+
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            if (IsActiveAndEnabled) PhysicsWorld.Current.SolidsChanged();
+        }
+    }
 
     /// <summary>Offset of the shape in the object's local space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => _center;
+        set { _center = value; ShapeChanged(); }
+    }
 
     public int Layer => SceneObject.Layer;
 
@@ -34,6 +56,57 @@ public abstract class Collider : Component
     /// or not): such colliders are never scenery, so they neither block bodies nor the walkable graph.
     /// </summary>
     internal bool IsOnBody => GetComponentInParent<IPhysicsBody>(true) is not null;
+
+    /// <summary>
+    /// <see cref="WorldBounds"/>, kept until the object moves or the shape changes: most colliders of a busy scene
+    /// (piled pieces, zones) rest for many steps.
+    /// </summary>
+    internal Bounds CachedWorldBounds
+    {
+        get
+        {
+            var placed = Transform.WorldVersion;
+            if (placed != _boundsTransformVersion || _shapeVersion != _boundsShapeVersion)
+            {
+                _bounds = WorldBounds;
+                _boundsTransformVersion = placed;
+                _boundsShapeVersion = _shapeVersion;
+            }
+            return _bounds;
+        }
+    }
+
+    /// <summary>
+    /// The object whose enabled <see cref="IPhysicsBody"/> component the collider belongs to (itself or the nearest
+    /// parent that has one), if any; found again only after a body switched or an object changed parent.
+    /// </summary>
+    internal SceneObject? BodyOwner
+    {
+        get
+        {
+            var version = World.Current.bodyLayoutVersion;
+            if (version != _ownerVersion)
+            {
+                _bodyOwner = FindBodyOwner();
+                _ownerVersion = version;
+            }
+            return _bodyOwner;
+        }
+    }
+
+    /// <summary>Called by a shape whenever one of its measures changes, so cached bounds are made again.</summary>
+    protected void ShapeChanged() => _shapeVersion++;
+
+    private SceneObject? FindBodyOwner()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var comps = t.SceneObject.components;
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is IPhysicsBody && comps[i].IsActiveAndEnabled) return t.SceneObject;
+        }
+        return null;
+    }
 
     protected override void OnEnabled() => PhysicsWorld.Current.Add(this);
 

@@ -23,6 +23,14 @@ public sealed class PhysicsWorld
     /// <summary>The enabled colliders, in no particular order (removal moves the last one into the gap).</summary>
     public IReadOnlyList<Collider> Colliders => _colliders;
 
+    /// <summary>
+    /// Changes whenever the solid colliders (not triggers), or their order in <see cref="Colliders"/>, may have
+    /// changed: a list of them kept in that order is stale when this differs.
+    /// </summary>
+    internal int SolidsVersion { get; private set; }
+
+    internal void SolidsChanged() => SolidsVersion++;
+
     /// <summary>Raised when a collider is enabled (after it is listed).</summary>
     public event Action<Collider>? ColliderAdded;
 
@@ -34,6 +42,7 @@ public sealed class PhysicsWorld
         if (_indexOf.ContainsKey(c)) return;
         _indexOf[c] = _colliders.Count;
         _colliders.Add(c);
+        if (!c.IsTrigger) SolidsVersion++;
         ColliderAdded?.Invoke(c);
     }
 
@@ -41,11 +50,13 @@ public sealed class PhysicsWorld
     {
         if (!_indexOf.Remove(c, out var i)) return;
         var last = _colliders.Count - 1;
+        if (!c.IsTrigger) SolidsVersion++;
         if (i != last)
         {
             var moved = _colliders[last];
             _colliders[i] = moved;
             _indexOf[moved] = i;
+            if (!moved.IsTrigger) SolidsVersion++;
         }
         _colliders.RemoveAt(last);
         ColliderRemoved?.Invoke(c);

@@ -74,33 +74,40 @@ internal sealed class SpatialHash
 
     /// <summary>
     /// Items entered under any cell of <paramref name="range"/> plus the oversized ones, each offered to
-    /// <paramref name="visit"/> possibly several times (callers dedupe).
+    /// <paramref name="visit"/> possibly several times (callers dedupe), with the place of the visit in the walk:
+    /// <see cref="OversizedVisit"/> for the oversized items (offered first), <see cref="HugeQueryVisit"/> when the
+    /// query box is too large to walk by cells, else the ordinal of the cell in the walk (x, then y, then z).
+    /// Within one cell, items come latest-entered first.
     /// </summary>
     public void Query<TVisitor>(in CellRange range, ref TVisitor visit) where TVisitor : struct, IVisitor
     {
-        for (var i = 0; i < _oversizedCount; i++) visit.Visit(_oversized[i]);
+        for (var i = 0; i < _oversizedCount; i++) visit.Visit(_oversized[i], OversizedVisit);
         if (_entryCount == 0) return;
         if (range.CellCount > MaxCellsPerItem)
         {
             // A huge query box: walking every entry is cheaper than walking its cells.
-            for (var i = 0; i < _entryCount; i++) visit.Visit(_entries[i].Item);
+            for (var i = 0; i < _entryCount; i++) visit.Visit(_entries[i].Item, HugeQueryVisit);
             return;
         }
+        var cell = 0;
         for (var x = range.MinX; x <= range.MaxX; x++)
         {
             for (var y = range.MinY; y <= range.MaxY; y++)
             {
-                for (var z = range.MinZ; z <= range.MaxZ; z++)
+                for (var z = range.MinZ; z <= range.MaxZ; z++, cell++)
                 {
                     for (var e = _heads[Hash(x, y, z)]; e >= 0; e = _entries[e].Next)
                     {
                         ref var entry = ref _entries[e];
-                        if (entry.X == x && entry.Y == y && entry.Z == z) visit.Visit(entry.Item);
+                        if (entry.X == x && entry.Y == y && entry.Z == z) visit.Visit(entry.Item, cell);
                     }
                 }
             }
         }
     }
+
+    public const int OversizedVisit = -2;
+    public const int HugeQueryVisit = -1;
 
     private void Add(int x, int y, int z, int item)
     {
@@ -121,7 +128,7 @@ internal sealed class SpatialHash
 
     public interface IVisitor
     {
-        void Visit(int item);
+        void Visit(int item, int cell);
     }
 
     private struct Entry

@@ -5,7 +5,13 @@ namespace Engine;
 /// <summary>A sphere; its radius grows with the object's largest scale axis.</summary>
 public sealed class SphereCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    private float _radius = 0.5f;
+
+    public float Radius
+    {
+        get => _radius;
+        set { _radius = value; ShapeChanged(); }
+    }
 
     public float WorldRadius
     {

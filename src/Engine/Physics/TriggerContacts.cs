@@ -1,13 +1,18 @@
+using System.Numerics;
+
 namespace Engine;
 
 /// <summary>
 /// Finds the contacts between trigger volumes and bodies at every fixed step and sends them to the
 /// <see cref="ITriggerHandler"/> components of both sides (see there for the rules).
 ///
-/// Broad phase: the triggers are entered in a spatial hash of <see cref="CellSize"/> cells each step, and every
-/// body looks up only the cells its box touches, so a step costs about (bodies + triggers) rather than their
-/// product. Known contacts live in an array indexed by a dictionary, so steady steps do not allocate.
-/// Which layers meet is set by <see cref="IgnoreLayerCollision"/> (every pair meets by default).
+/// Broad phase: the triggers are entered in a spatial hash of <see cref="CellSize"/> cells each step, one hash
+/// per trigger layer, and every body looks up only the cells its box touches in the hashes of the layers it meets,
+/// so a step costs about (bodies + triggers) rather than their product, and a crowd of triggers on a layer a body
+/// ignores costs that body nothing. Which layers meet is set by <see cref="IgnoreLayerCollision"/> (every pair meets
+/// by default). Known contacts live in an array indexed by a dictionary, so steady steps do not allocate.
+/// Stayed is only sent for contacts where some handler on either side has its own
+/// <see cref="ITriggerHandler.OnTriggerStayed"/>.
 /// </summary>
 public sealed class TriggerContacts
 {
@@ -16,16 +21,24 @@ public sealed class TriggerContacts
 
     private readonly PhysicsWorld _physics;
     private readonly uint[] _layerMasks = new uint[32];
-    private readonly SpatialHash _grid = new();
+    private readonly SpatialHash?[] _grids = new SpatialHash?[32];
+    private readonly int[] _layerEntries = new int[32];
     private readonly Dictionary<long, int> _index = new();
-    private readonly List<Component> _handlers = new();
+    private readonly Dictionary<Type, bool> _staysByType = new();
+    private float _cellSize = 4f;
+    private uint _triggerLayers;
 
     private Collider[] _triggers = new Collider[16];
     private Bounds[] _triggerBounds = new Bounds[16];
     private SceneObject?[] _triggerOwners = new SceneObject?[16];
     private SpatialHash.CellRange[] _triggerRanges = new SpatialHash.CellRange[16];
     private int[] _triggerMarks = new int[16];
+    private byte[] _triggerLayer = new byte[16];
     private int _triggerCount;
+
+    private long[] _candidateKeys = new long[16];
+    private int[] _candidateTriggers = new int[16];
+    private int _candidateCount;
 
     private Collider[] _bodies = new Collider[16];
     private SceneObject[] _bodyOwners = new SceneObject[16];
@@ -52,8 +65,14 @@ public sealed class TriggerContacts
     /// <summary>Edge of the broad phase's cubic cells in world units (4 by default: about a zone's size).</summary>
     public float CellSize
     {
-        get => _grid.CellSize;
-        set => _grid.CellSize = value;
+        get => _cellSize;
+        set
+        {
+            if (!float.IsFinite(value) || value <= 0f) return;
+            _cellSize = value;
+            foreach (var grid in _grids)
+                if (grid is not null) grid.CellSize = value;
+        }
     }
 
     /// <summary>Contacts known after the last step.</summary>
@@ -91,15 +110,36 @@ public sealed class TriggerContacts
         _step++;
         Gather();
         BuildGrid();
+        var anyGrid = GridOf(0);
         for (var b = 0; b < _bodyCount; b++)
         {
+            var layers = _layerMasks[_bodies[b].Layer] & _triggerLayers;
+            if (layers == 0) continue;
             if (++_mark == int.MaxValue)
             {
                 Array.Clear(_triggerMarks);
                 _mark = 1;
             }
-            var visitor = new Visitor(this, b);
-            _grid.Query(_grid.RangeOf(_bodyBounds[b]), ref visitor);
+            var range = anyGrid.RangeOf(_bodyBounds[b]);
+            if ((layers & (layers - 1)) == 0)
+            {
+                // One layer to look in: its hash offers the triggers in the order one shared hash would.
+                var direct = new Visitor(this, b);
+                _grids[BitOperations.TrailingZeroCount(layers)]!.Query(range, ref direct);
+                continue;
+            }
+            // Several layers: gather, then put the triggers in the order one hash of every layer would have
+            // offered them (by cell, then latest-entered first), so contacts are made and reported as they always were.
+            _candidateCount = 0;
+            var gather = new Gatherer(this);
+            while (layers != 0)
+            {
+                var layer = BitOperations.TrailingZeroCount(layers);
+                layers &= layers - 1;
+                _grids[layer]!.Query(range, ref gather);
+            }
+            Array.Sort(_candidateKeys, _candidateTriggers, 0, _candidateCount);
+            for (var i = 0; i < _candidateCount; i++) Consider(_candidateTriggers[i], b);
         }
         CollectEnded();
         Array.Clear(_triggers, 0, _triggerCount);
@@ -122,13 +162,14 @@ public sealed class TriggerContacts
             {
                 if (_triggerCount == _triggers.Length) GrowTriggers();
                 _triggers[_triggerCount] = c;
-                _triggerBounds[_triggerCount] = c.WorldBounds;
-                _triggerOwners[_triggerCount] = BodyOwner(c);
+                _triggerBounds[_triggerCount] = c.CachedWorldBounds;
+                _triggerOwners[_triggerCount] = c.BodyOwner;
+                _triggerLayer[_triggerCount] = (byte)c.Layer;
                 _triggerCount++;
             }
             else
             {
-                var owner = BodyOwner(c);
+                var owner = c.BodyOwner;
                 if (owner is null) continue;
                 if (_bodyCount == _bodies.Length)
                 {
@@ -137,7 +178,7 @@ public sealed class TriggerContacts
                     Array.Resize(ref _bodyBounds, _bodyBounds.Length * 2);
                 }
                 _bodies[_bodyCount] = c;
-                _bodyBounds[_bodyCount] = c.WorldBounds;
+                _bodyBounds[_bodyCount] = c.CachedWorldBounds;
                 _bodyOwners[_bodyCount] = owner;
                 _bodyCount++;
             }
@@ -152,24 +193,55 @@ public sealed class TriggerContacts
         Array.Resize(ref _triggerOwners, n);
         Array.Resize(ref _triggerRanges, n);
         Array.Resize(ref _triggerMarks, n);
+        Array.Resize(ref _triggerLayer, n);
     }
 
     private void BuildGrid()
     {
-        var entries = 0;
+        Array.Clear(_layerEntries);
+        _triggerLayers = 0;
+        // Every hash has the same cells, so any of them gives the cell range.
+        var cells = GridOf(0);
         for (var t = 0; t < _triggerCount; t++)
         {
-            _triggerRanges[t] = _grid.RangeOf(_triggerBounds[t]);
-            entries += SpatialHash.EntriesFor(_triggerRanges[t]);
+            _triggerRanges[t] = cells.RangeOf(_triggerBounds[t]);
+            _layerEntries[_triggerLayer[t]] += SpatialHash.EntriesFor(_triggerRanges[t]);
+            _triggerLayers |= 1u << _triggerLayer[t];
         }
-        _grid.Clear(entries);
-        for (var t = 0; t < _triggerCount; t++) _grid.Insert(_triggerRanges[t], t);
+        for (var rest = _triggerLayers; rest != 0; rest &= rest - 1)
+        {
+            var layer = BitOperations.TrailingZeroCount(rest);
+            GridOf(layer).Clear(_layerEntries[layer]);
+        }
+        for (var t = 0; t < _triggerCount; t++) _grids[_triggerLayer[t]]!.Insert(_triggerRanges[t], t);
+    }
+
+    private SpatialHash GridOf(int layer) => _grids[layer] ??= new SpatialHash { CellSize = _cellSize };
+
+    /// <summary>Whether trigger <paramref name="t"/> is offered for the first time to the current body.</summary>
+    private bool FirstVisit(int t)
+    {
+        if (_triggerMarks[t] == _mark) return false;
+        _triggerMarks[t] = _mark;
+        return true;
+    }
+
+    private void Gather(int t, int cell)
+    {
+        if (!FirstVisit(t)) return;
+        if (_candidateCount == _candidateKeys.Length)
+        {
+            Array.Resize(ref _candidateKeys, _candidateKeys.Length * 2);
+            Array.Resize(ref _candidateTriggers, _candidateTriggers.Length * 2);
+        }
+        // Oversized triggers first in the order entered, then by cell, latest-entered first within a cell.
+        var within = cell == SpatialHash.OversizedVisit || cell == SpatialHash.HugeQueryVisit ? t : int.MaxValue - t;
+        _candidateKeys[_candidateCount] = ((long)(cell + 2) << 32) | (uint)within;
+        _candidateTriggers[_candidateCount++] = t;
     }
 
     private void Consider(int t, int b)
     {
-        if (_triggerMarks[t] == _mark) return;
-        _triggerMarks[t] = _mark;
         var trigger = _triggers[t];
         var body = _bodies[b];
         var owner = _bodyOwners[b];
@@ -182,7 +254,8 @@ public sealed class TriggerContacts
         {
             ref var known = ref _contacts[i];
             known.Stamp = _step;
-            Queue(new PendingEvent(EventKind.Stay, key, known.Serial, trigger, body, _triggerOwners[t], owner));
+            if (WantsStay(trigger.SceneObject, _triggerOwners[t]) || WantsStay(body.SceneObject, owner))
+                Queue(new PendingEvent(EventKind.Stay, key, known.Serial, trigger, body, _triggerOwners[t], owner));
             return;
         }
         if (_contactCount == _contacts.Length) Array.Resize(ref _contacts, _contacts.Length * 2);
@@ -282,14 +355,10 @@ public sealed class TriggerContacts
     private void SendTo(EventKind kind, SceneObject target, Collider other)
     {
         if (!target.activeInHierarchy) return;
-        var start = _handlers.Count;
-        var comps = target.components;
-        for (var i = 0; i < comps.Count; i++)
-            if (comps[i] is ITriggerHandler && comps[i].IsActiveAndEnabled) _handlers.Add(comps[i]);
-        var end = _handlers.Count;
-        for (var i = start; i < end; i++)
+        var handlers = HandlersOf(target).Handlers;
+        for (var i = 0; i < handlers.Length; i++)
         {
-            var c = _handlers[i];
+            var c = handlers[i];
             if (!c.IsActiveAndEnabled) continue;
             var h = (ITriggerHandler)c;
             try
@@ -306,19 +375,46 @@ public sealed class TriggerContacts
                 Log.Exception(ex, c);
             }
         }
-        _handlers.RemoveRange(start, _handlers.Count - start);
     }
 
-    /// <summary>The object whose enabled <see cref="IPhysicsBody"/> component the collider belongs to, if any.</summary>
-    private static SceneObject? BodyOwner(Collider c)
+    /// <summary>Whether a handler on the collider's object, or on the body's object, wants Stayed.</summary>
+    private bool WantsStay(SceneObject self, SceneObject? owner) =>
+        HandlersOf(self).WantsStay || (owner is not null && !ReferenceEquals(owner, self) && HandlersOf(owner).WantsStay);
+
+    private TriggerHandlerSet HandlersOf(SceneObject target)
     {
-        for (var t = c.Transform; t is not null; t = t.Parent)
+        var set = target.triggerHandlers;
+        if (set is not null && set.Version == target.componentVersion) return set;
+        var comps = target.components;
+        var count = 0;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is ITriggerHandler) count++;
+        var handlers = count == 0 ? [] : new Component[count];
+        var stays = false;
+        count = 0;
+        for (var i = 0; i < comps.Count; i++)
         {
-            var comps = t.SceneObject.components;
-            for (var i = 0; i < comps.Count; i++)
-                if (comps[i] is IPhysicsBody && comps[i].IsActiveAndEnabled) return t.SceneObject;
+            if (comps[i] is not ITriggerHandler) continue;
+            handlers[count++] = comps[i];
+            stays |= OverridesStay(comps[i].GetType());
         }
-        return null;
+        set = new TriggerHandlerSet(handlers, stays, target.componentVersion);
+        target.triggerHandlers = set;
+        return set;
+    }
+
+    /// <summary>Whether the type has its own Stayed rather than the interface's empty default.</summary>
+    private bool OverridesStay(Type type)
+    {
+        if (_staysByType.TryGetValue(type, out var stays)) return stays;
+        var map = type.GetInterfaceMap(typeof(ITriggerHandler));
+        for (var i = 0; i < map.InterfaceMethods.Length; i++)
+        {
+            if (map.InterfaceMethods[i].Name != nameof(ITriggerHandler.OnTriggerStayed)) continue;
+            stays = map.TargetMethods[i].DeclaringType != typeof(ITriggerHandler);
+        }
+        _staysByType[type] = stays;
+        return stays;
     }
 
     private static long Key(Collider trigger, Collider body) => ((long)trigger.InstanceId << 32) | (uint)body.InstanceId;
@@ -346,6 +442,14 @@ public sealed class TriggerContacts
 
     private struct Visitor(TriggerContacts owner, int body) : SpatialHash.IVisitor
     {
-        public readonly void Visit(int item) => owner.Consider(item, body);
+        public readonly void Visit(int item, int cell)
+        {
+            if (owner.FirstVisit(item)) owner.Consider(item, body);
+        }
+    }
+
+    private struct Gatherer(TriggerContacts owner) : SpatialHash.IVisitor
+    {
+        public readonly void Visit(int item, int cell) => owner.Gather(item, cell);
     }
 }

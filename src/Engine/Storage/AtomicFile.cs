@@ -14,6 +14,18 @@ public static class AtomicFile
     /// <summary>Writes the whole file; false (with an error logged) when it could not be written.</summary>
     public static bool WriteAllText(string path, string text, string logTag = "[Save]")
     {
+        var error = TryWriteAllText(path, text);
+        if (error is null) return true;
+        Log.Error($"{logTag} {error}");
+        return false;
+    }
+
+    /// <summary>
+    /// Writes the whole file without logging (safe off the frame thread); the reason it could not be written, or
+    /// none when it was.
+    /// </summary>
+    public static string? TryWriteAllText(string path, string text)
+    {
         string? temp = null;
         try
         {
@@ -27,11 +39,10 @@ public static class AtomicFile
                 fs.Flush(true);
             }
             File.Move(temp, path, true);
-            return true;
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Error($"{logTag} Could not write {path}: {e.Message}");
             if (temp is not null)
             {
                 try
@@ -43,7 +54,7 @@ public static class AtomicFile
                     // The temporary file is harmless if it stays; the target is untouched.
                 }
             }
-            return false;
+            return $"Could not write {path}: {e.Message}";
         }
     }
 

@@ -52,7 +52,7 @@ public sealed class UiEventSystem
         var drag = Find<IDragHandler>(obj);
         _presses[_pressCount++] = new Press(t.FingerId, t.Position, target, up, click, drag);
         var e = new UiPointerEvent(t.FingerId, t.Position, Vector2.Zero, t.Position, target);
-        Call(down, h => h.OnPointerDown(e));
+        Call(down, e, static (h, ev) => h.OnPointerDown(ev));
     }
 
     private void Move(Touch t)
@@ -62,7 +62,7 @@ public sealed class UiEventSystem
         var p = _presses[i];
         if (p.Drag is null) return;
         var e = new UiPointerEvent(t.FingerId, t.Position, t.DeltaPosition, p.Position, p.Target);
-        Call(p.Drag, h => h.OnDrag(e));
+        Call(p.Drag, e, static (h, ev) => h.OnDrag(ev));
     }
 
     private void End(Touch t, bool completed)
@@ -72,11 +72,11 @@ public sealed class UiEventSystem
         var p = _presses[i];
         Remove(t.FingerId);
         var e = new UiPointerEvent(t.FingerId, t.Position, t.DeltaPosition, p.Position, p.Target);
-        Call(p.Up, h => h.OnPointerUp(e));
+        Call(p.Up, e, static (h, ev) => h.OnPointerUp(ev));
         if (!completed || p.Click is null) return;
         var now = UiCanvas.Raycast(t.Position);
         if (now is not null && ReferenceEquals(Find<IPointerClickHandler>(now.SceneObject), p.Click))
-            Call(p.Click, h => h.OnPointerClick(e));
+            Call(p.Click, e, static (h, ev) => h.OnPointerClick(ev));
     }
 
     private static T? Find<T>(SceneObject obj) where T : class
@@ -86,17 +86,26 @@ public sealed class UiEventSystem
             var comps = t.SceneObject.components;
             for (var i = 0; i < comps.Count; i++)
                 if (comps[i] is T h && comps[i].IsActiveAndEnabled) return h;
-            if (t.SceneObject.components.Exists(c => c is UiCanvas)) break;
+            if (HasCanvas(comps)) break;
         }
         return null;
     }
 
-    private static void Call<T>(T? handler, Action<T> call) where T : class
+    private static bool HasCanvas(List<Component> comps)
+    {
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is UiCanvas) return true;
+        return false;
+    }
+
+    // The event goes in as an argument, and the calls are static lambdas: a drag calls this every frame, and a
+    // lambda capturing the event would allocate each time.
+    private static void Call<T>(T? handler, in UiPointerEvent e, Action<T, UiPointerEvent> call) where T : class
     {
         if (handler is null || (handler is Component c && !c.IsActiveAndEnabled)) return;
         try
         {
-            call(handler);
+            call(handler, e);
         }
         catch (Exception ex)
         {

@@ -47,6 +47,7 @@ public sealed class Autopilot : Component
         var go = new SceneObject("[Autopilot]");
         EngineObject.DontDestroyOnLoad(go);
         go.AddComponent<AutopilotSoundCheck>();
+        go.AddComponent<AutopilotAds>();
         return go.AddComponent<Autopilot>();
     }
 

@@ -88,6 +88,16 @@ public static class FollowLine
         if (maxPoints >= 1f) trail.Add(position);
     }
 
+    /// <summary>The same recording into a ring-buffer trail: a full trail drops its oldest point without shifting the rest.</summary>
+    public static void RecordTrail(FollowTrail trail, ref float timer, float deltaTime, float frequency, float maxPoints, Vector3 position)
+    {
+        timer += deltaTime;
+        if (!(timer > frequency)) return;
+        timer = 0f;
+        if (trail.Count > 0 && trail.Count >= maxPoints) trail.RemoveOldest();
+        if (maxPoints >= 1f) trail.Add(position);
+    }
+
     /// <summary>
     /// The point <paramref name="targetDistance"/> behind the leader along its trail: walking from the leader to the
     /// newest point and on towards the oldest, or past the oldest point along the last segment when the trail is
@@ -159,7 +169,8 @@ public static class FollowLine
             var closest = GetClosestPointInLine(trail, precisePosition) + side;
             if (closest != Vector3.Zero && Vector3.Distance(closest, precisePosition) > StrayDistance) return closest;
         }
-        if (GetFollowLineLength(leader, trail) < followDistance) return leader;
+        var length = trail is FollowTrail shared ? shared.LengthFrom(leader) : GetFollowLineLength(leader, trail);
+        if (length < followDistance) return leader;
         return WalkTrail(leader, trail, followDistance * places) + side;
     }
 

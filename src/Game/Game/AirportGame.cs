@@ -19,6 +19,7 @@ public static class AirportGame
         GameSaves.Register();
         GameAnalytics.Register();
         Sounds.GameAudio.Install();
+        Ads.AirportAds.Install(options);
 
         // The start scene is built with its creation callbacks held back, so that the hooks that run before the
         // first scene (auto-initialised singletons, settings assets, the start-up context) see it as the active
@@ -31,7 +32,7 @@ public static class AirportGame
             SingletonBootstrap.Run();
             AppStarter.BeforeSceneLoad();
             if (options.Autoplay) Autopilot.Install();
-            PlayerPlacement.Install(options);
+            PlayerPlacement.Install(options.Extra);
         }
         finally
         {

@@ -25,6 +25,10 @@ public static class GameMenus
         Menus.SettingsButton.Template(),
         Menus.SettingsMenu.Template(),
         Menus.AudioDemoPanel.Template(),
+        Menus.QuestMenu.Template(),
+        Menus.FTUEMenu.Template(),
+        Menus.BoostButton.Template(),
+        Menus.FreeUpgradeButton.Template(),
     ];
 
     private static void InstallSwitch(MenuManager manager)

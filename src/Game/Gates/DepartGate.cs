@@ -125,7 +125,7 @@ public partial class DepartGate : Component, IFollowable, ITriggerHandler
             _followers.Remove(_standby[i]);
             _standby.RemoveAt(i);
         }
-        _currencyDistributor?.DropToStack(LaunchRevenue, Transform.Position);
+        _currencyDistributor?.DropToStack(Game.Ads.RevenueBoost.Apply(LaunchRevenue), Transform.Position);
         OnGateValidate?.Invoke(_gateIndex);
         GameAnalyticsEvents.TrainFull(ProgressionManager.GetAnalyticsLevel(), _gateIndex);
         SetStandbyText(BOARDING_TEXT);
@@ -174,7 +174,7 @@ public partial class DepartGate : Component, IFollowable, ITriggerHandler
     public void DropMoney()
     {
         var at = _gateClientFX.Count > 0 && _gateClientFX[0].IsAlive() ? _gateClientFX[0].Transform.Position : Transform.Position;
-        _currencyDistributor?.DropToStack(ClientRevenue, at);
+        _currencyDistributor?.DropToStack(Game.Ads.RevenueBoost.Apply(ClientRevenue), at);
     }
 
     public void OpenGates() => SetDoors(true);

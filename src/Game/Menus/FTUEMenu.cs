@@ -1,31 +1,43 @@
 using System.Numerics;
 using Engine;
 using Game;
+using ZorvenikTools.Menus;
 
 namespace Menus;
 
 /// <summary>
 /// The tutorial's overlay: a short hint at the top of the screen and, when the step is about a button, a hand
-/// pointing at it. The steps show and hide it.
+/// pointing at it. It lets every touch through: the player plays under it.
 /// </summary>
-public sealed class FTUEMenu : Component
+public sealed class FTUEMenu : Menu
 {
-    public const int SortOrder = 120;
+    public const int SortOrder = 420;
 
     private static FTUEMenu? m_instance;
 
     static FTUEMenu() => World.WorldReset += static () => m_instance = null;
 
-    public SceneObject? _panel;
     public UiText? _hint;
     public UiRect? _hand;
 
     [RuntimeState] private UiRect? _handTarget;
     [RuntimeState] private float _time;
 
-    public static FTUEMenu? Instance => m_instance.IsAlive() ? m_instance : null;
+    /// <summary>The registered overlay, made through the menu manager on first use; none without one.</summary>
+    public static FTUEMenu? Instance
+    {
+        get
+        {
+            if (m_instance.IsAlive() || !MenuManager.Exists) return m_instance.IsAlive() ? m_instance : null;
+            m_instance = MenuManager.Instance!.CreateManagedMenu<FTUEMenu>();
+            return m_instance;
+        }
+    }
 
-    public bool IsShown => _panel.IsAlive() && _panel.ActiveSelf;
+    /// <summary>The registered overlay if there is one, without making it.</summary>
+    public static FTUEMenu? Current => m_instance.IsAlive() ? m_instance : null;
+
+    public bool IsShown => IsShownOrAlmost;
 
     public string HintText => _hint.IsAlive() ? _hint.Text : string.Empty;
 
@@ -34,24 +46,21 @@ public sealed class FTUEMenu : Component
 
     protected override void OnCreated()
     {
-        if (!m_instance.IsAlive()) m_instance = this;
+        base.OnCreated();
+        m_instance = this;
     }
 
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(m_instance, this)) m_instance = null;
-    }
-
-    public void Show(string hint)
+    /// <summary>Shows <paramref name="hint"/> (the overlay comes in if it is not up yet).</summary>
+    public void ShowHint(string hint)
     {
         if (_hint.IsAlive() && _hint.Text != hint) _hint.Text = hint;
-        if (_panel.IsAlive() && !_panel.ActiveSelf) _panel.SetActive(true);
+        if (!IsShownOrAlmost) Show(false);
     }
 
-    public void Hide()
+    public void HideHint()
     {
-        if (_panel.IsAlive() && _panel.ActiveSelf) _panel.SetActive(false);
         PointAt(null);
+        if (IsShownOrAlmost) Hide(false);
     }
 
     public void PointAt(UiRect? target)
@@ -62,42 +71,38 @@ public sealed class FTUEMenu : Component
 
     protected override void OnAfterFrame()
     {
+        base.OnAfterFrame();
         if (!_handTarget.IsAlive() || !_hand.IsAlive()) return;
         _time += Time.UnscaledDeltaTime;
         if (_time > 1000f) _time = 0f;
+        // Under the button, bobbing up at it.
         var box = _handTarget.ScreenRect;
+        var screen = new Vector2(box.X + box.Width * 0.5f, box.Y - 8f - MathF.Abs(MathF.Sin(_time * 5f)) * 12f);
         var parent = _hand.Transform.Parent?.SceneObject.GetComponent<UiRect>();
-        var screen = new Vector2(box.X + box.Width * 0.5f, box.Y - 28f - MathF.Abs(MathF.Sin(_time * 5f)) * 12f);
-        var local = parent is null ? screen : Vector2.Transform(screen, parent.ScreenToLocal);
-        if (parent is null) _hand.AnchoredPosition = local;
-        else
+        if (parent is null)
         {
-            var r = parent.LocalRect;
-            _hand.AnchoredPosition = local - new Vector2(r.X + r.Width * _hand.AnchorMin.X, r.Y + r.Height * _hand.AnchorMin.Y);
+            _hand.AnchoredPosition = screen;
+            return;
         }
+        var local = Vector2.Transform(screen, parent.ScreenToLocal);
+        var r = parent.LocalRect;
+        _hand.AnchoredPosition = local - new Vector2(r.X + r.Width * _hand.AnchorMin.X, r.Y + r.Height * _hand.AnchorMin.Y);
     }
 
-    /// <summary>Builds the overlay on its own canvas under <paramref name="parent"/>.</summary>
-    public static FTUEMenu Build(Transform parent)
+    public static SceneObject Template() => MenuBuilder.Template<FTUEMenu>(SortOrder, static (menu, body) =>
     {
-        var canvas = UiParts.Canvas("FTUE Menu", SortOrder);
-        canvas.Transform.SetParent(parent, false);
-        var menu = canvas.SceneObject.AddComponent<FTUEMenu>();
-        var panel = UiParts.Image("Hint", canvas.Transform, new Color(0.1f, 0.14f, 0.22f, 0.86f));
+        var panel = UiParts.Image("Hint", body, new Color(0.1f, 0.14f, 0.22f, 0.86f));
         panel.CornerRadius = 18f;
-        panel.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(420f, 76f));
+        panel.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -290f), new Vector2(420f, 76f));
         var text = UiParts.Text("Text", panel.Transform, "", 24f);
         text.WordWrap = true;
         text.Rect.Stretch(16f, 8f, 16f, 8f);
-        panel.SceneObject.SetActive(false);
-        var hand = UiParts.Image("Hand", canvas.Transform, new Color(1f, 0.86f, 0.25f));
+        var hand = UiParts.Image("Hand", body, new Color(1f, 0.86f, 0.25f));
         hand.Sprite = "hand";
         hand.Rect.Place(new Vector2(0f, 0f), Vector2.Zero, new Vector2(56f, 56f));
         hand.Rect.Pivot = new Vector2(0.5f, 1f);
         hand.SceneObject.SetActive(false);
-        menu._panel = panel.SceneObject;
         menu._hint = text;
         menu._hand = hand.Rect;
-        return menu;
-    }
+    });
 }

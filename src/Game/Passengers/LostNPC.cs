@@ -94,5 +94,5 @@ public sealed class LostNPC : NPC, IFetchQuestTarget
     }
 
     private bool Blocked(Vector3 place, Vector3 forward) =>
-        Engine.Physics.Raycast(place + new Vector3(0f, 0.25f, 0f), forward, out _, 1f, 1 << _defaultLayer);
+        Engine.Physics.Raycast(place + new Vector3(0f, 0.25f, 0f), forward, out _, 1f, (1 << _defaultLayer) | (1 << Game.Level.AirportLayers.Player));
 }

@@ -62,13 +62,13 @@ public partial class NPC : SimpleCharacterController, IFollowable
     [RuntimeState] protected Player? _playerRef;
     [RuntimeState] protected IFetchQuestTarget? _questTarget;
     [RuntimeState] protected float _followOffset;
-    [RuntimeState] protected readonly List<Vector3> _lastPositions = new();
+    [RuntimeState] protected readonly FollowTrail _lastPositions = new();
     [RuntimeState] protected float _positionTrackingTime;
     [RuntimeState] protected readonly List<NPC> _followers = new();
     [RuntimeState] protected INPCAreas? _npcManager;
     [RuntimeState] protected float _defaultSpeed;
     [RuntimeState] private Action? _idleAction;
-    [RuntimeState] private string[]? _idleEmotes;
+    [RuntimeState] private string? _idleGateEmote;
 
     public int GateIndex => _gateIndex;
 
@@ -134,7 +134,7 @@ public partial class NPC : SimpleCharacterController, IFollowable
         }
 
         _gateIndex = gateIndex;
-        _idleEmotes = null;
+        _idleGateEmote = null;
         if (gateIndex == -1)
         {
             if (_interacter.IsAlive()) _interacter.Enabled = false;
@@ -236,6 +236,15 @@ public partial class NPC : SimpleCharacterController, IFollowable
         Transform.Forward = SimpleMover.RotateTowards(forward, Mathx.SafeNormalize(to), MathF.Max(0f, turnSpeed) * Time.DeltaTime, 1f);
     }
 
+    private string GateEmote() => _gateIndex switch
+    {
+        0 => "Gate0",
+        1 => "Gate1",
+        2 => "Gate2",
+        3 => "Gate3",
+        _ => _idleGateEmote ??= "Gate" + _gateIndex.ToString(System.Globalization.CultureInfo.InvariantCulture),
+    };
+
     public virtual void IdleEmoji()
     {
         _emojiElapsedTime += Time.DeltaTime;
@@ -243,8 +252,14 @@ public partial class NPC : SimpleCharacterController, IFollowable
         _emojiElapsedTime = 0f;
         if (_gateIndex >= 0 && _emoji.IsAlive())
         {
-            _idleEmotes ??= new[] { "Sad", "Gate" + _gateIndex.ToString(System.Globalization.CultureInfo.InvariantCulture), "Confusion", "Confusion", "Confusion", "Thinking" };
-            _emoji.RandomAmong(_idleEmotes);
+            // One of six, as a list of Sad, the gate's own face, three Confusions and Thinking would give.
+            _emoji.SetEmote(Rand.Range(0, 6) switch
+            {
+                0 => "Sad",
+                1 => GateEmote(),
+                5 => "Thinking",
+                _ => "Confusion",
+            });
         }
         _currentEmojiCooldown = Rand.Range(_minEmojiCooldown, _maxEmojiCooldown);
     }

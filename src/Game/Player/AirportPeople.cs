@@ -12,7 +12,7 @@ public static class AirportPeople
 {
     public static Player BuildPlayer(VirtualJoystick? joystick, Vector3 at)
     {
-        var root = new SceneObject("Player") { Tag = "Player" };
+        var root = new SceneObject("Player") { Tag = "Player", Layer = Level.AirportLayers.Player };
         root.Transform.Position = at;
         var body = root.AddComponent<CharacterBody>();
         body.Radius = 0.4f;
@@ -111,7 +111,7 @@ public static class AirportPeople
         npc._emoji = emoji;
 
         var zoneObject = Child(root, "Pickup Zone");
-        zoneObject.Layer = 2;
+        zoneObject.Layer = Level.AirportLayers.PickupZones;
         var sphere = zoneObject.AddComponent<SphereCollider>();
         sphere.IsTrigger = true;
         sphere.Radius = 1.3f;

@@ -41,7 +41,7 @@ public partial class Player : SimpleCharacterController, IInteracter, IFollowabl
 
     [RuntimeState] private readonly List<NPC> _followers = new();
     [RuntimeState] private readonly List<NPC> _secondaryFollowers = new();
-    [RuntimeState] private readonly List<Vector3> _lastPositions = new();
+    [RuntimeState] private readonly FollowTrail _lastPositions = new();
     [RuntimeState] private float _elapsedTime;
     [RuntimeState] private float _ftueElapsedTime;
     [RuntimeState] private int _followCount;

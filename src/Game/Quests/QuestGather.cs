@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
-using Game;
 
 /// <summary>Several copies of one item lie scattered over spots: the player carries them all to one of the drop points.</summary>
 public sealed class QuestGather : AQuest

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Game;
 
 /// <summary>
 /// Where an errand leads next, seen from the player: the thing to fetch or take until it is in hand, then the place
@@ -14,11 +13,12 @@ public static class QuestGuide
         if (!manager.IsAlive()) return null;
         var quests = manager.CurrentQuests;
         if (manager.CurrentFTUEQuest is { } scripted) return scripted;
-        foreach (var q in quests)
-            if (q.IsAlive() && Holds(q, player)) return q;
+        // Indexed loops: this runs every frame, and a list seen through its interface would box an enumerator.
+        for (var i = 0; i < quests.Count; i++)
+            if (quests[i].IsAlive() && Holds(quests[i], player)) return quests[i];
         // With a tool in the hands nothing but its repair can go on; with items, nothing that needs a tool.
-        foreach (var q in quests)
-            if (q.IsAlive() && CanDo(q, player) && NextPlace(q, player) is not null) return q;
+        for (var i = 0; i < quests.Count; i++)
+            if (quests[i].IsAlive() && CanDo(quests[i], player) && NextPlace(quests[i], player) is not null) return quests[i];
         return null;
     }
 
@@ -68,8 +68,9 @@ public static class QuestGuide
     private static int CarriedCount(QuestGather g, Player player)
     {
         var n = 0;
-        foreach (var item in g.CurrentItems)
-            if (item.IsAlive() && Contains(player.Items, item)) n++;
+        var items = g.CurrentItems;
+        for (var i = 0; i < items.Count; i++)
+            if (items[i].IsAlive() && Contains(player.Items, items[i])) n++;
         return n;
     }
 
@@ -78,8 +79,10 @@ public static class QuestGuide
         Item? best = null;
         var bestDistance = float.PositiveInfinity;
         var me = player.Transform.Position;
-        foreach (var item in g.CurrentItems)
+        var items = g.CurrentItems;
+        for (var i = 0; i < items.Count; i++)
         {
+            var item = items[i];
             if (!item.IsAlive() || Contains(player.Items, item)) continue;
             var d = Vector3.DistanceSquared(item.Transform.Position, me);
             if (d >= bestDistance) continue;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Engine;
-using Game;
 using ZorvenikTools.Core.DesignPatterns;
 using ZorvenikTools.Quelt;
 
@@ -54,7 +53,10 @@ public sealed class QuestManager : Singleton<QuestManager>
     public int AvailableQuestSlots => _simultaneousQuestCount - _currentQuests.Count;
 
     /// <summary>Whether the panel is open (else its button shows).</summary>
-    public bool IsMenuOpen => _uiQuestMenu.IsAlive() && _uiQuestMenu.ActiveSelf;
+    public bool IsMenuOpen => PanelMenu is { } menu ? menu.IsShownOrAlmost : _uiQuestMenu.IsAlive() && _uiQuestMenu.ActiveSelf;
+
+    // The panel is a menu in the game (it comes and goes with its transitions); a bare object anywhere else.
+    private ZorvenikTools.Menus.Menu? PanelMenu => _uiQuestMenu.IsAlive() ? _uiQuestMenu.GetComponent<ZorvenikTools.Menus.Menu>() : null;
 
     /// <summary>Quests completed in this run, random and scripted.</summary>
     public int CompletedCount { get; private set; }
@@ -193,7 +195,8 @@ public sealed class QuestManager : Singleton<QuestManager>
         UpdateQuestVisuals();
         if (IsMenuOpen) return;
         FTUE_OpenQuestMenu.Invoke();
-        if (_uiQuestMenu.IsAlive()) _uiQuestMenu.SetActive(true);
+        if (PanelMenu is { } menu) menu.Show();
+        else if (_uiQuestMenu.IsAlive()) _uiQuestMenu.SetActive(true);
         if (_uiQuestButton.IsAlive()) _uiQuestButton.SetActive(false);
     }
 
@@ -202,7 +205,8 @@ public sealed class QuestManager : Singleton<QuestManager>
         if (_uiQuestButton.IsAlive() && _uiQuestButton.ActiveSelf) return;
         FTUE_CloseQuestMenu.Invoke();
         if (_uiQuestButton.IsAlive()) _uiQuestButton.SetActive(true);
-        if (_uiQuestMenu.IsAlive()) _uiQuestMenu.SetActive(false);
+        if (PanelMenu is { } menu) menu.Hide();
+        else if (_uiQuestMenu.IsAlive()) _uiQuestMenu.SetActive(false);
     }
 
     public void SetupFTUEFetchQuest()

@@ -206,7 +206,9 @@ public class NPCManager : Component, INPCAreas
     public int GetMaxClients()
     {
         var total = 0;
-        foreach (var gate in DepartGate.AvailableGates) total += DepartGate.GetGateCapacity(gate) / 2;
+        // Indexed: a foreach over the read-only list would box its enumerator on every spawn attempt.
+        var gates = DepartGate.AvailableGates;
+        for (var i = 0; i < gates.Count; i++) total += DepartGate.GetGateCapacity(gates[i]) / 2;
         return total;
     }
 
@@ -232,12 +234,15 @@ public class NPCManager : Component, INPCAreas
         return t.Exists() ? t : null;
     }
 
-    /// <summary>The tutorial's passenger for the green gate, shown by a camera visit and the edge marker; none when none can be made.</summary>
-    public NPC? SpawnFTUEGreen()
+    /// <summary>
+    /// The tutorial's passenger for the green gate, shown by the edge marker and (with <paramref name="visit"/>) a
+    /// camera visit; none when none can be made.
+    /// </summary>
+    public NPC? SpawnFTUEGreen(bool visit = true)
     {
         var npc = SpawnNPC(1, true, _ftueSpawn);
         if (npc is null) return null;
-        CameraFocus.AddTemporaryTarget(2f, npc.Transform, 1f);
+        if (visit) CameraFocus.AddTemporaryTarget(2f, npc.Transform, 1f);
         if (!_edgeMarker.IsAlive()) return npc;
         _edgeMarker.SetOrigin(_playerRef.IsAlive() ? _playerRef.Transform : null);
         _edgeMarker.SetTarget(npc.MarkerTarget ?? npc.Transform);

@@ -129,4 +129,34 @@ public sealed class CharacterBodyTests : EngineTestBase
         Assert.Equal(2f, body.Velocity.Z, 2);
         Assert.Equal(0f, body.Velocity.X, 3);
     }
+
+    [Fact]
+    public void Scenery_that_moves_turns_into_a_trigger_or_joins_a_body_blocks_as_it_is_now()
+    {
+        Floor();
+        var wall = Box("Wall", new Vector3(3, 1, 0), new Vector3(1, 2, 20));
+        var body = Body(Vector3.Zero);
+        Walk(body, new Vector3(4, 0, 0), 1f);
+        Assert.InRange(body.Transform.Position.X, 2f, 2.5f - body.Radius + 0.001f);
+
+        // Pieces coming and going elsewhere change nothing; the wall made a trigger lets the walker through.
+        for (var i = 0; i < 5; i++) Box("Piece" + i, new Vector3(-10, 0.2f, i), new Vector3(0.3f, 0.3f, 0.3f), trigger: true).Enabled = i % 2 == 0;
+        wall.IsTrigger = true;
+        Walk(body, new Vector3(4, 0, 0), 0.5f);
+        Assert.True(body.Transform.Position.X > 3.5f);
+
+        // Solid again and moved ahead of the walker: it blocks there.
+        wall.IsTrigger = false;
+        wall.Transform.Position = new Vector3(body.Transform.Position.X + 1.5f, 1, 0);
+        var stop = wall.Transform.Position.X - 0.5f - body.Radius;
+        Walk(body, new Vector3(4, 0, 0), 1f);
+        Assert.InRange(body.Transform.Position.X, stop - 0.05f, stop + 0.001f);
+
+        // Under an object that becomes a body, it is part of that body and no longer scenery.
+        var carrier = new SceneObject("Carrier");
+        wall.Transform.SetParent(carrier.Transform);
+        carrier.AddComponent<KinematicBody>();
+        Walk(body, new Vector3(4, 0, 0), 0.5f);
+        Assert.True(body.Transform.Position.X > stop + 0.5f);
+    }
 }

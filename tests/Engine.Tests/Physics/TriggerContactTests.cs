@@ -325,10 +325,15 @@ public sealed class TriggerContactTests : EngineTestBase
         var rand = new Random(7);
         var triggers = new List<Collider>();
         var bodies = new List<Collider>();
-        PhysicsWorld.Current.Contacts.CellSize = 1.5f; // small cells: shapes span several of them
+        var contacts = PhysicsWorld.Current.Contacts;
+        contacts.CellSize = 1.5f; // small cells: shapes span several of them
+        // Three layers on each side, with a collision matrix that keeps some pairs apart.
+        contacts.IgnoreLayerCollision(1, 4);
+        contacts.IgnoreLayerCollision(2, 0);
+        contacts.IgnoreLayerCollision(2, 5);
         for (var i = 0; i < 40; i++)
         {
-            var go = new SceneObject("T" + i);
+            var go = new SceneObject("T" + i) { Layer = i % 3 };
             go.Transform.Position = new Vector3(rand.NextSingle() * 40, rand.NextSingle() * 2, rand.NextSingle() * 40);
             go.Transform.Rotation = Mathx.Euler(0, rand.NextSingle() * 360, 0);
             Collider c = (i % 3) switch
@@ -345,7 +350,7 @@ public sealed class TriggerContactTests : EngineTestBase
         triggers.Add(Zone("Huge", new Vector3(20, 0, 20), new Vector3(60, 4, 60))); // kept aside by the grid
         for (var i = 0; i < 400; i++)
         {
-            var go = new SceneObject("B" + i);
+            var go = new SceneObject("B" + i) { Layer = new[] { 0, 4, 5 }[i % 3] };
             go.AddComponent<KinematicBody>();
             Collider c = i % 2 == 0 ? go.AddComponent<CapsuleCollider>() : go.AddComponent<SphereCollider>();
             bodies.Add(c);
@@ -361,12 +366,66 @@ public sealed class TriggerContactTests : EngineTestBase
             {
                 foreach (var b in bodies)
                 {
-                    var touching = ShapeOverlap.Test(t, b);
+                    var touching = !contacts.GetIgnoreLayerCollision(t.Layer, b.Layer) && ShapeOverlap.Test(t, b);
                     if (touching) expected++;
-                    Assert.Equal(touching, PhysicsWorld.Current.Contacts.AreTouching(t, b));
+                    Assert.Equal(touching, contacts.AreTouching(t, b));
                 }
             }
-            Assert.Equal(expected, PhysicsWorld.Current.Contacts.ContactCount);
+            Assert.Equal(expected, contacts.ContactCount);
         }
+    }
+
+    [Fact]
+    public void Resting_colliders_see_every_change_of_shape_place_body_and_handlers()
+    {
+        var zone = Zone("Zone", Vector3.Zero, new Vector3(2, 2, 2));
+        var holder = new SceneObject("Holder");
+        holder.Transform.Position = new Vector3(3, 0, 0);
+        var ball = new SceneObject("Ball");
+        ball.Transform.SetParent(holder.Transform, false);
+        ball.AddComponent<SphereCollider>().Radius = 0.5f;
+        var quiet = zone.SceneObject.AddComponent<EnterOnly>();
+        Host.StepFrames(3);
+        Assert.Equal(0, PhysicsWorld.Current.Contacts.ContactCount);
+
+        // Growing the resting zone reaches the resting ball, but the ball rides on no body yet.
+        zone.Size = new Vector3(6, 2, 6);
+        Host.Step();
+        Assert.Equal(0, PhysicsWorld.Current.Contacts.ContactCount);
+
+        // A body on the parent makes the ball part of it.
+        var body = holder.AddComponent<KinematicBody>();
+        Host.Step();
+        Assert.Equal(1, quiet.Entered);
+
+        // Nobody wants Stayed yet; a listener added later hears it from the next step on, on both sides.
+        Host.StepFrames(2);
+        Assert.Empty(Take());
+        Listen(zone.SceneObject);
+        Listen(holder);
+        Host.Step();
+        Assert.Equal(["Zone:Stay(Ball)", "Holder:Stay(Zone)"], Take());
+
+        // Moving the parent moves the child's shape out; switching the body off ends the contact too.
+        holder.Transform.Position = new Vector3(10, 0, 0);
+        Host.Step();
+        Assert.Equal(["Zone:Exit(Ball)", "Holder:Exit(Zone)"], Take());
+        holder.Transform.Position = new Vector3(3, 0, 0);
+        Host.Step();
+        Assert.Equal(["Zone:Enter(Ball)", "Holder:Enter(Zone)"], Take());
+        body.Enabled = false;
+        Host.Step();
+        Assert.Equal(["Zone:Exit(Ball)", "Holder:Exit(Zone)"], Take());
+        Host.Step();
+        Assert.Empty(Take());
+
+        // Taken off the parent and put under another body, the ball belongs to that one.
+        var other = new SceneObject("Other");
+        other.Transform.Position = new Vector3(2, 0, 0);
+        other.AddComponent<KinematicBody>();
+        Listen(other);
+        ball.Transform.SetParent(other.Transform, false);
+        Host.Step();
+        Assert.Equal(["Zone:Enter(Ball)", "Other:Enter(Zone)"], Take());
     }
 }

@@ -304,6 +304,7 @@ public sealed class VaultTests : FrameworkTestBase
         var a = VaultApi.OpenAccount("A");
         Host.StepSeconds(1.2f);
         VaultApi.Save(false);
+        VaultApi.Writer.Flush();
         Assert.True(File.Exists(VaultWorld.FilePath));
 
         Time.TimeScale = 0f;
@@ -343,5 +344,44 @@ public sealed class VaultTests : FrameworkTestBase
         a.Gain(w.Gems, 1, Vector3.Zero);
         World.Current.Quit();
         Assert.Contains("[10,1]", VaultWorld.FileText);
+    }
+
+    [Fact]
+    public void A_stream_of_amounts_is_written_a_few_times_a_second_and_never_more_than_the_window_late()
+    {
+        var w = new VaultWorld();
+        var wallet = VaultApi.OpenAccount("PlayerAccount");
+        Host.Step();
+        var history = new List<(float At, double Amount)>();
+        var writes = 0;
+        var last = "";
+        var start = Time.UnscaledTime;
+        while (Time.UnscaledTime - start < 3f)
+        {
+            wallet.Gain(w.Coins, 1, Vector3.Zero);
+            history.Add((Time.UnscaledTime, wallet.Get(w.Coins)));
+            Host.Step();
+            var text = VaultWorld.FileText;
+            if (text != last) writes++;
+            last = text;
+            var onDisk = VaultSaveOf(text);
+            // Everything stored longer ago than the window (and the frame that ends it) is on disk.
+            var due = history.LastOrDefault(h => h.At <= Time.UnscaledTime - VaultApi.CoalesceSeconds - Time.UnscaledDeltaTime);
+            Assert.True(onDisk >= due.Amount, $"at {Time.UnscaledTime:0.000} s the file holds {onDisk}, {due.Amount} was stored at {due.At:0.000} s");
+        }
+        Assert.InRange(writes, 8, 3f / VaultApi.CoalesceSeconds + 2);
+
+        // The last amounts, still inside the window, are written when the game pauses.
+        wallet.Gain(w.Coins, 5, Vector3.Zero);
+        World.Current.SendPause(true);
+        Assert.Equal(wallet.Get(w.Coins), VaultSaveOf(VaultWorld.FileText));
+    }
+
+    private static double VaultSaveOf(string text)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(text);
+        foreach (var a in doc.RootElement.GetProperty("accounts").EnumerateArray())
+            if (a.GetProperty("id").GetString() == "PlayerAccount") return a.GetProperty("currencies")[0].GetDouble();
+        return 0;
     }
 }

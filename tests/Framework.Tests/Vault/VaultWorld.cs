@@ -41,7 +41,15 @@ public sealed class VaultWorld
 
     public static string FilePath => DataFolder.FileIn("vault.save")!;
 
-    public static string FileText => File.ReadAllText(FilePath);
+    /// <summary>The vault file once the writes handed over so far are on disk.</summary>
+    public static string FileText
+    {
+        get
+        {
+            ZorvenikTools.Vault.Vault.Writer.Flush();
+            return File.ReadAllText(FilePath);
+        }
+    }
 }
 
 /// <summary>Something that collects: a solid sphere on a kinematic body, with its own account.</summary>

@@ -20,6 +20,8 @@ public abstract class AirportFixture : AirportTestBase
     protected AirportContent Load(bool alive = false, bool tutorial = false)
     {
         Rand.Seed(20261223);
+        // The quest list and the tutorial's overlay are menus, as in the game.
+        if (!ZorvenikTools.Menus.MenuManager.Exists) GameMenus.BuildManager();
         SceneManager.Register(TestScene, "AirportTest", _ =>
         {
             var c = AirportLevelBuilder.Build();

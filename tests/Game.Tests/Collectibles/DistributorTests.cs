@@ -76,6 +76,7 @@ public sealed class DistributorTests : GameTestBase
         Assert.DoesNotContain(Logged, e => e.Level == LogLevel.Error);
 
         // The gate's account is in the vault file.
+        Vault.Writer.Flush();
         Assert.Contains("{\"id\":\"Gate_0\",\"currencies\":[0]}", File.ReadAllText(Path.Combine(DataDir, "vault.save")));
     }
 }

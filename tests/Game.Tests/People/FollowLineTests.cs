@@ -95,4 +95,32 @@ public sealed class FollowLineTests : GameTestBase
         // Every third frame (0.15 > 0.1, not 0.10 which equals it): frames 3, 6, 9, 12; the first was dropped.
         Assert.Equal(new[] { 6f, 9f, 12f }, trail.Select(p => p.Z).ToArray());
     }
+
+    [Fact]
+    public void A_ring_buffer_trail_places_every_follower_exactly_where_a_list_trail_does()
+    {
+        var list = new List<Vector3>();
+        var ring = new FollowTrail();
+        float listTimer = 0f, ringTimer = 0f;
+        var rand = new Random(3);
+        var leader = Vector3.Zero;
+        for (var frame = 0; frame < 3000; frame++)
+        {
+            leader += new Vector3(rand.NextSingle() - 0.4f, 0, rand.NextSingle() - 0.45f) * 0.2f;
+            FollowLine.RecordTrail(list, ref listTimer, 1f / 60f, 0.1f, 40f, leader);
+            FollowLine.RecordTrail(ring, ref ringTimer, 1f / 60f, 0.1f, 40f, leader);
+            Assert.Equal(list, ring);
+            for (var place = 0; place < 9; place++)
+            {
+                var follower = frame % 50 == 0 ? leader + new Vector3(3, 0, 0) : Vector3.Zero;
+                Assert.Equal(
+                    FollowLine.TrailSlot(leader, list, 0.8f, place + 1, follower, Vector3.UnitX, place % 2 * 0.3f),
+                    FollowLine.TrailSlot(leader, ring, 0.8f, place + 1, follower, Vector3.UnitX, place % 2 * 0.3f));
+            }
+        }
+        Assert.Equal(40, ring.Count);
+        ring.Clear();
+        Assert.Empty(ring);
+        Assert.Equal(0f, ring.LengthFrom(leader));
+    }
 }

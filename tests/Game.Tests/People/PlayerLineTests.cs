@@ -93,7 +93,7 @@ public sealed class PlayerLineTests : GameTestBase
     // The player records only while its stick moves; this test moves it by hand, so it records for it.
     private static void RecordAsIfWalking(Player player)
     {
-        var trail = (List<Vector3>)typeof(Player).GetField("_lastPositions", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(player)!;
+        var trail = (FollowTrail)typeof(Player).GetField("_lastPositions", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(player)!;
         var timer = (float)typeof(Player).GetField("_elapsedTime", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(player)!;
         FollowLine.RecordTrail(trail, ref timer, Time.DeltaTime > 0 ? Time.DeltaTime : 1f / 60f, 0.1f, 200, player.Transform.Position);
         typeof(Player).GetField("_elapsedTime", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.SetValue(player, timer);

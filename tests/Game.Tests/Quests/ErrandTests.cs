@@ -55,10 +55,12 @@ public sealed class ErrandTests : AirportFixture
 
         // Now a passenger like any other: it joins the line.
         Host.StepFrames(2);
-        // Now a passenger like any other: its zone picks it up.
+        // Now a passenger like any other: walk off, come back, and it joins the line.
         Assert.Equal(ZorvenikTools.UnlockZone.InteractionType.NPC_FOLLOW, giver._interacter.InteractionType);
-        Assert.True(giver._interacter.Enabled);
         Assert.False(giver._interacter.HasQuest);
+        Teleport(AirportLayout.PlayerStart);
+        PickUp(giver);
+        Assert.Contains(giver, Player.Followers);
     }
 
     [Fact]
@@ -77,12 +79,15 @@ public sealed class ErrandTests : AirportFixture
 
         StandAt(lost.Transform.Position + new Vector3(0.3f, 0f, 0f), () => Player.SecondaryFollowers.Contains(lost));
         m.LockQuests(true);
-        // Led there, not carried: the companion catches up before the hand-in.
+        // Led there, not carried: the companion catches up, the hand-in follows, and it walks after its passenger.
         Teleport(giver.Transform.Position + new Vector3(0.3f, 0f, 0f));
-        Host.StepSeconds(3f);
-        StandAt(giver.Transform.Position + new Vector3(0.3f, 0f, 0f), () => giver.Mode == "leave", 10f);
+        var followed = false;
+        Assert.True(Host.StepUntil(() =>
+        {
+            followed |= lost.IsAlive() && ReferenceEquals(lost.FollowTarget, giver);
+            return followed && giver.Mode == "leave";
+        }, 10f), "the companion was not handed in");
         Assert.Empty(Player.SecondaryFollowers);
-        Assert.Same(giver, lost.FollowTarget);
         Assert.Equal(QuestTuning.FetchCompanionStars, Stars);
         // A new filler takes the leaver's place.
         Assert.Equal(AirportTuning.FillerCount, Level.Spawner.BonusNPCs.Count);
@@ -188,6 +193,28 @@ public sealed class ErrandTests : AirportFixture
         Assert.Same(template, gather.LastTemplate);
         Assert.Equal(QuestTuning.GatherCount, gather.CurrentItems.Count);
         Assert.Equal(0, Errors);
+    }
+
+    [Fact]
+    public void Emotes_show_as_a_sign_in_a_bubble_over_the_head_one_at_a_time_and_every_gate_has_its_own()
+    {
+        Load();
+        var npc = Spawn(3);
+        var emoji = npc._emoji!;
+        Host.StepFrames(1);
+        emoji.SetEmote("Gate3");
+        var face = emoji._emotes.Single(e => e.Key == "Gate3").EmoteObject!;
+        Assert.True(face.ActiveInHierarchy);
+        var sign = face.GetComponent<WorldText>()!;
+        Assert.Equal("\u2192", sign.Text);
+        Assert.Equal(AirportLayout.Gates[3].Color, sign.Color);
+        Assert.NotNull(face.Transform.Find("Bubble")?.SceneObject.GetComponent<MeshRenderer>());
+        Assert.True(face.Transform.Position.Y > 2f, "over the head");
+        emoji.SetEmote("Happy");
+        Assert.False(face.ActiveSelf);
+        Assert.Equal("Happy", emoji.Current);
+        Host.StepSeconds(emoji._emoteDuration + 0.2f);
+        Assert.Null(emoji.Current);
     }
 
     [Fact]

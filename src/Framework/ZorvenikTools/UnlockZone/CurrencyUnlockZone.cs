@@ -176,6 +176,8 @@ public class CurrencyUnlockZone : CollecterZone, IUnlockZone
         ZoneMaster.SaveZoneData(this);
         _account?.Empty();
         VaultApi.Save(true);
+        // Both files are on disk by now: a crash from here on keeps this level.
+        Log.Message(string.Create(CultureInfo.InvariantCulture, $"[Save] {Id} level {Level} saved"));
         RestartInteraction();
         UpgradeSuccess?.Invoke(Level);
     }

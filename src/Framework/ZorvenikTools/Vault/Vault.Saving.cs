@@ -1,19 +1,27 @@
 using System.Collections;
 using Engine;
+using ZorvenikTools.Core.Save;
 
 namespace ZorvenikTools.Vault;
 
 public sealed partial class Vault
 {
+    /// <summary>Longest wait, in unscaled seconds, between a stored amount and the write that holds it.</summary>
+    public const float CoalesceSeconds = 0.25f;
+
     private static readonly Action s_endOfFrame = WriteIfDirty;
+    private static readonly SaveWriter s_writer = new();
     private static float _lastTimeSaved;
+
+    // Never written yet: the first stored amount is written at once.
+    private static float _lastWrite = float.NegativeInfinity;
     private static float _minSaveIntervalDelay = 5f;
     private static Routine? _scheduledSave;
     private static bool _dirty;
     private static World? s_savingWorld;
 
     /// <summary>
-    /// Writes the vault file. Forced: now. Otherwise at most once per <see cref="minSaveIntervalDelay"/> seconds of
+    /// Writes the vault file. Forced: now, returning once it is on disk. Otherwise at most once per <see cref="minSaveIntervalDelay"/> seconds of
     /// unscaled time: a request inside the interval waits for its end (further requests do not push it back), and
     /// anything pending is written when the application pauses, loses focus or quits. Before initialisation
     /// there is nothing to write.
@@ -23,7 +31,9 @@ public sealed partial class Vault
         if (data is null) return;
         if (forceSave)
         {
+            // A forced save (a level-up) is on disk before the game goes on, after anything saved before it.
             WriteNow();
+            s_writer.Flush();
             return;
         }
         var since = Time.UnscaledTime - _lastTimeSaved;
@@ -40,22 +50,29 @@ public sealed partial class Vault
         if (_scheduledSave is null) WriteNow();
     }
 
-    /// <summary>True while a change waits to be written (at the end of the frame, or by a throttled save).</summary>
+    /// <summary>
+    /// True while a change waits to be handed to the <see cref="Writer"/> (by the coalesced or a throttled save);
+    /// the writer's own <see cref="SaveWriter.Pending"/> tells whether it is on disk yet.
+    /// </summary>
     public static bool HasPendingSave => _dirty || _scheduledSave is { IsRunning: true };
 
+    /// <summary>Writes the vault file in the background, in the order saves are asked for.</summary>
+    public static SaveWriter Writer => s_writer;
+
     /// <summary>
-    /// Every stored amount is written by the end of the frame it happened in: a frame in which many pieces are
-    /// picked up writes the file once instead of once per amount.
+    /// Every stored amount is written within <see cref="CoalesceSeconds"/> of unscaled time: a stream of pick-ups
+    /// writes the file a few times a second instead of once per frame, in the background.
     /// </summary>
     internal static void SaveSoon()
     {
         if (data is not null) _dirty = true;
     }
 
-    /// <summary>Writes now whatever is waiting.</summary>
+    /// <summary>Writes whatever is waiting and waits until it is on disk (pause, focus loss, quit).</summary>
     public static void FlushPendingSave()
     {
-        if (HasPendingSave) WriteNow();
+        if (_dirty || _scheduledSave is { IsRunning: true }) WriteNow();
+        s_writer.Flush();
     }
 
     private static IEnumerator DelayedSave(float seconds)
@@ -69,15 +86,17 @@ public sealed partial class Vault
     {
         if (data is null) return;
         _lastTimeSaved = Time.UnscaledTime;
+        _lastWrite = _lastTimeSaved;
         _dirty = false;
         if (_scheduledSave is { IsRunning: true }) _scheduledSave.Stop();
         _scheduledSave = null;
-        data.Save();
+        data.Save(s_writer);
     }
 
     private static void WriteIfDirty()
     {
-        if (_dirty) WriteNow();
+        if (_dirty && Time.UnscaledTime - _lastWrite >= CoalesceSeconds) WriteNow();
+        s_writer.ReportFailures();
     }
 
     private static void EnsureEndOfFrameSave()
@@ -90,7 +109,9 @@ public sealed partial class Vault
 
     private static void ResetSaving()
     {
+        s_writer.Flush();
         _lastTimeSaved = 0f;
+        _lastWrite = float.NegativeInfinity;
         _minSaveIntervalDelay = 5f;
         _scheduledSave = null;
         _dirty = false;

@@ -24,6 +24,7 @@ public static class AirportLevelBuilder
         world.BeginCreationBatch();
         try
         {
+            AirportLayers.Apply();
             var c = new AirportContent();
             c.Root = new SceneObject("AirportLevel");
             c.Root.AddComponent<AirportSceneContent>();
@@ -57,6 +58,7 @@ public static class AirportLevelBuilder
         c.Money = new Currency { Name = MoneyName, color = new Color(0.36f, 0.78f, 0.33f), icon = Sprites.Find("coin") };
         var template = Shapes.Child(c.Root, "Money Piece");
         template.SetActive(false);
+        template.Layer = AirportLayers.Money;
         var piece = template.AddComponent<CurrencyCollectible>();
         piece.Currency = c.Money;
         piece.Amount = AirportTuning.MoneyPieceValue;

@@ -54,7 +54,7 @@ public static class AirportTuning
     public const float SpeedBonus = 0.75f;
 
     /// <summary>Stars per progression step; errands earn them.</summary>
-    public static readonly int[] StepStars = [2, 3, 3];
+    public static readonly int[] StepStars = [2, 4, 6];
 
     public const int MinSpawnDelay = 2;
     public const int MaxSpawnDelay = 4;

@@ -17,8 +17,8 @@ public static class ErrandBuilder
     /// <summary>Where lost bags and lost companions may stand, in the hall and (once open) in each wing.</summary>
     public static readonly Vector3[] LostSpots =
     [
-        new(-6.5f, 0f, 0.5f),
-        new(6.5f, 0f, -1f),
+        new(-6.2f, 0f, 0.8f),
+        new(5.5f, 0f, -0.5f),
         new(-1f, 0f, -8.5f),
         new(0.5f, 0f, 3f),
     ];
@@ -28,24 +28,26 @@ public static class ErrandBuilder
     /// <summary>Where gathered items are scattered.</summary>
     public static readonly Vector3[] GatherSpots =
     [
-        new(-8.5f, 0f, -10.5f),
-        new(8.7f, 0f, -10.8f),
         new(-3f, 0f, -3f),
         new(2.5f, 0f, -1.5f),
-        new(-1.5f, 0f, 8.5f),
         new(0f, 0f, -5.5f),
-        new(-5.5f, 0f, -7f),
+        new(-5.5f, 0f, -6.8f),
         new(6f, 0f, -3f),
+        new(-2.2f, 0f, 6f),
+        new(3.5f, 0f, -9.3f),
+        new(4.8f, 0f, 0.8f),
     ];
 
     public static readonly Vector3 LostAndFound = new(-8.6f, 0f, -4.5f);
-    public static readonly Vector3 MopRack = new(8.8f, 0f, -5f);
-    public static readonly Vector3 ToolboxRack = new(8.8f, 0f, -7.2f);
+    public static readonly Vector3 MopRack = new(8.8f, 0f, -4.2f);
+    public static readonly Vector3 ToolboxRack = new(8.8f, 0f, 1.3f);
     public static readonly Vector3[] Spills = [new(-2f, 0f, 1.5f), new(3.5f, 0f, -6f)];
     public static readonly Vector3[] WingSpills = [new(15f, 0f, 4f), new(-15f, 0f, 4f)];
 
-    /// <summary>Vending machines stand against the hall's side walls; the spot to mend one is in front of it.</summary>
-    public static readonly Vector3[] Machines = [new(-9.4f, 0f, 2f), new(9.4f, 0f, 2f)];
+    /// <summary>Vending machines stand against a side wall, one in the hall and one in the east wing; the spot to mend one is in front of it.</summary>
+    public static readonly Vector3[] Machines = [new(9.4f, 0f, 7f)];
+
+    public static readonly Vector3 WingMachine = new(21.4f, 0f, 2f);
 
     private static readonly Color ItemHalo = new(1f, 0.93f, 0.35f, 1f);
     private static readonly Color MopColor = new(0.25f, 0.55f, 0.95f);
@@ -64,7 +66,7 @@ public static class ErrandBuilder
             lostSpots.Add(Spot(c.Terminal.WingAreas[wing], "Lost Spot", WingLostSpots[wing]));
 
         BuildLuggage(e, shelf);
-        e.LostTemplate = BuildLostTemplate(c, shelf);
+        e.LostTemplate = BuildLostTemplate(shelf);
         BuildTools(c, shelf);
         EmoteLooks.Apply(c.PassengerTemplate);
         QuestBubble(c.PassengerTemplate);
@@ -89,9 +91,9 @@ public static class ErrandBuilder
         e.FetchCompanion._idleKeys.AddRange(["None", "None"]);
         e.FetchCompanion._spawnPoints.AddRange(lostSpots);
 
-        e.Gather = BuildGather(c, root, shelf, quests, e);
+        e.Gather = BuildGather(root, shelf, quests, e);
         e.Mop = BuildMop(c, root, quests, e);
-        e.Vending = BuildVending(root, quests, e);
+        e.Vending = BuildVending(root, c.Terminal.WingAreas[0], quests, e);
         return e;
     }
 
@@ -142,6 +144,8 @@ public static class ErrandBuilder
         var halo = Shapes.Child(o, "Outline", new Vector3(0f, 0.02f, 0f));
         Paint.Cylinder(halo, new Vector3(1.1f, 0.01f, 1.1f), ItemHalo);
         halo.SetActive(false);
+        // Only the player picks things up: the volume meets nobody else.
+        o.Layer = AirportLayers.PickupZones;
         var sphere = o.AddComponent<SphereCollider>();
         sphere.IsTrigger = true;
         sphere.Radius = 0.9f;
@@ -155,7 +159,7 @@ public static class ErrandBuilder
         return item;
     }
 
-    private static LostNPC BuildLostTemplate(AirportContent c, SceneObject shelf)
+    private static LostNPC BuildLostTemplate(SceneObject shelf)
     {
         var lost = Game.AirportPeople.BuildPassengerTemplate<LostNPC>("Lost Companion");
         lost.SceneObject.Transform.Parent!.SetParent(shelf.Transform, false);
@@ -236,6 +240,7 @@ public static class ErrandBuilder
     {
         var o = Shapes.Child(root, name);
         o.Transform.Position = at;
+        o.Layer = AirportLayers.PickupZones;
         Shapes.Trigger(o, new Vector3(1.8f, 1.6f, 1.8f), new Vector3(0f, 0.8f, 0f));
         var stand = Shapes.Child(o, "Stand", new Vector3(0.35f, 0.6f, 0f));
         Paint.Box(stand, new Vector3(0.25f, 1.2f, 1f), Looks.DeskColor);
@@ -261,6 +266,7 @@ public static class ErrandBuilder
     {
         var o = Shapes.Child(parent, name);
         o.Transform.Position = at;
+        o.Layer = AirportLayers.PickupZones;
         Shapes.Trigger(o, new Vector3(1.8f, 1.6f, 1.8f), new Vector3(0f, 0.8f, 0f));
         var container = Shapes.Child(o, "Quest", new Vector3(0f, 1.9f, 0f));
         var label = container.AddComponent<WorldText>();
@@ -299,24 +305,27 @@ public static class ErrandBuilder
         return quest;
     }
 
-    private static QuestRepair BuildVending(SceneObject root, SceneObject quests, ErrandContent e)
+    private static QuestRepair BuildVending(SceneObject root, SceneObject wing, SceneObject quests, ErrandContent e)
     {
         var shelf = Shapes.Child(root, "Toolboxes");
         e.ToolboxRack = Rack(root, "Toolbox Rack", ToolboxRack, ToolboxKey, ToolboxModel(shelf, "Rack Toolbox"));
-        foreach (var at in Machines)
+        var places = new List<(SceneObject Parent, Vector3 At)>();
+        foreach (var p in Machines) places.Add((root, p));
+        places.Add((wing, WingMachine));
+        foreach (var (parent, at) in places)
         {
             var side = MathF.Sign(at.X);
-            var machine = Shapes.Solid(root, "Vending Machine", at + new Vector3(0f, 1f, 0f), new Vector3(0.8f, 2f, 1.1f), new Color(0.2f, 0.45f, 0.75f));
+            var machine = Shapes.Solid(parent, "Vending Machine", at + new Vector3(0f, 1f, 0f), new Vector3(0.8f, 2f, 1.1f), new Color(0.2f, 0.45f, 0.75f));
             var glow = Shapes.Child(machine, "Lights", new Vector3(-side * 0.41f, 0.3f, 0f));
             Paint.Box(glow, new Vector3(0.02f, 0.9f, 0.8f), new Color(0.75f, 0.95f, 1f));
-            var zone = UseZone<VendingUseZone>(root, "Vending Repair", at - new Vector3(side * 1.4f, 0f, 0f), Player.ItemType.BOX);
+            var zone = UseZone<VendingUseZone>(parent, "Vending Repair", at - new Vector3(side * 1.4f, 0f, 0f), Player.ItemType.BOX);
             zone._toHide.Add(glow);
             var broken = Shapes.Child(zone._questContainer!, "Out Of Order", new Vector3(0f, -0.5f, 0f)).AddComponent<WorldText>();
             broken.Size = 0.3f;
             broken.Text = "Out of order";
             e.Machines.Add(zone);
         }
-        var quest = Quest<QuestRepair>(quests, "Vending", "Fix a vending machine", QuestTuning.VendingStars, "lock");
+        var quest = Quest<QuestRepair>(quests, "Vending", "Fix a vending machine", QuestTuning.VendingStars, "coin");
         quest._interactable = e.ToolboxRack;
         quest._targets.AddRange(e.Machines);
         return quest;
@@ -324,9 +333,8 @@ public static class ErrandBuilder
 
     // ---- Gathering ----
 
-    private static QuestGather BuildGather(AirportContent c, SceneObject root, SceneObject shelf, SceneObject quests, ErrandContent e)
+    private static QuestGather BuildGather(SceneObject root, SceneObject shelf, SceneObject quests, ErrandContent e)
     {
-        _ = c;
         var spots = Spots(root, "Gather Spot", GatherSpots);
         var quest = Quest<QuestGather>(quests, "Gather", "Take the lost things to the lost and found", QuestTuning.GatherStars, "heart");
         quest._itemCount = QuestTuning.GatherCount;
@@ -340,6 +348,7 @@ public static class ErrandBuilder
 
         var o = Shapes.Child(root, "Lost And Found");
         o.Transform.Position = LostAndFound;
+        o.Layer = AirportLayers.PickupZones;
         Shapes.Trigger(o, new Vector3(2f, 1.6f, 2f), new Vector3(0f, 0.8f, 0f));
         Shapes.Solid(root, "Lost And Found Desk", LostAndFound + new Vector3(-0.9f, 0.5f, 0f), new Vector3(0.6f, 1f, 1.8f), new Color(0.6f, 0.45f, 0.3f));
         var sign = Shapes.Child(o, "Sign", new Vector3(-0.6f, 2.1f, 0f)).AddComponent<WorldText>();

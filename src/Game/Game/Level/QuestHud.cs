@@ -4,17 +4,15 @@ using Engine;
 namespace Game.Level;
 
 /// <summary>
-/// The quest button and panel (one line per running quest: icon, what to do, stars, progress and its bar), and the
-/// arrow that points at the current errand or tutorial target.
+/// The quest button that opens the quest list, and the arrow that points at the current errand or tutorial target.
 /// </summary>
 public static class QuestHud
 {
     public const int SortOrder = 110;
-    public const int MarkerSortOrder = 105;
-    public const int Lines = 3;
+    // Over the tutorial's hint (the arrow must never hide under it), under the quest list.
+    public const int MarkerSortOrder = 430;
 
     private static readonly Color Panel = new(0.1f, 0.14f, 0.22f, 0.9f);
-    private static readonly Color LineBack = new(1f, 1f, 1f, 0.08f);
     private static readonly Color Gold = new(1f, 0.8f, 0.22f);
     private static readonly Color Arrow = new(1f, 0.86f, 0.25f);
 
@@ -22,7 +20,7 @@ public static class QuestHud
     public sealed class Result
     {
         public UiButton Open = null!;
-        public UiButton Close = null!;
+        public UiButton? Close;
     }
 
     public static Result Build(AirportContent c, QuestManager manager)
@@ -35,7 +33,7 @@ public static class QuestHud
         var button = UiParts.Image("Quest Button", root, Panel);
         button.CornerRadius = 16f;
         button.RaycastTarget = true;
-        button.Rect.Place(new Vector2(1f, 1f), new Vector2(-14f, -120f), new Vector2(92f, 84f));
+        button.Rect.Place(new Vector2(1f, 1f), new Vector2(-14f, -190f), new Vector2(92f, 84f));
         var check = UiParts.Image("Icon", button.Transform, Gold);
         check.Sprite = "check";
         check.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(40f, 40f));
@@ -45,57 +43,12 @@ public static class QuestHud
         r.Open.OnClick.AddPersistentListener(manager.OpenMenu);
         manager._uiQuestButton = button.SceneObject;
 
-        var panel = UiParts.Image("Quest Panel", root, Panel);
-        panel.CornerRadius = 20f;
-        panel.RaycastTarget = true;
-        const float lineHeight = 84f;
-        var height = 64f + lineHeight * Lines + 16f;
-        panel.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -92f), new Vector2(500f, height));
-        var title = UiParts.Text("Title", panel.Transform, "Quests", 26f);
-        title.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(300f, 40f));
-        var close = UiParts.Image("Close", panel.Transform, new Color(0.85f, 0.3f, 0.3f));
-        close.Sprite = "cross";
-        close.RaycastTarget = true;
-        close.Rect.Place(new Vector2(1f, 1f), new Vector2(-12f, -12f), new Vector2(40f, 40f));
-        r.Close = close.SceneObject.AddComponent<UiButton>();
-        r.Close.OnClick.AddPersistentListener(manager.CloseMenu);
-
-        for (var i = 0; i < Lines; i++)
+        // The list itself is a menu; the manager of this level fills it.
+        if (Menus.QuestMenu.Instance is { } list)
         {
-            var line = UiParts.Image("Quest Line " + i, panel.Transform, LineBack);
-            line.CornerRadius = 12f;
-            line.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -64f - i * lineHeight), new Vector2(472f, lineHeight - 8f));
-            var icon = UiParts.Image("Icon", line.Transform, Color.White);
-            icon.Rect.Place(new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(48f, 48f));
-            var description = UiParts.Text("Description", line.Transform, "", 19f, bold: false);
-            description.Align = TextAlign.UpperLeft;
-            description.WordWrap = true;
-            description.Rect.Place(new Vector2(0f, 1f), new Vector2(72f, -8f), new Vector2(300f, 40f));
-            var back = UiParts.Image("Bar Back", line.Transform, new Color(1f, 1f, 1f, 0.18f));
-            back.CornerRadius = 6f;
-            back.Rect.Place(new Vector2(0f, 0f), new Vector2(72f, 12f), new Vector2(230f, 14f));
-            var bar = UiParts.Image("Bar", back.Transform, Gold);
-            bar.CornerRadius = 6f;
-            bar.Fill = ImageFill.Horizontal;
-            bar.FillAmount = 0f;
-            bar.Rect.Stretch();
-            var progress = UiParts.Text("Progress", line.Transform, "", 17f);
-            progress.Rect.Place(new Vector2(0f, 0f), new Vector2(310f, 6f), new Vector2(60f, 26f));
-            var star = UiParts.Image("Star", line.Transform, Gold);
-            star.Sprite = "star";
-            star.Rect.Place(new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(40f, 40f));
-            var reward = UiParts.Text("Reward", line.Transform, "", 22f);
-            reward.Align = TextAlign.MiddleRight;
-            reward.Rect.Place(new Vector2(1f, 0.5f), new Vector2(-56f, 0f), new Vector2(50f, 36f));
-            manager._uiQuestLines.Add(line.SceneObject);
-            manager._uiQuestIcons.Add(icon);
-            manager._uiQuestDescriptions.Add(description);
-            manager._uiQuestCompletionBars.Add(bar);
-            manager._uiQuestProgress.Add(progress);
-            manager._uiQuestStarReward.Add(reward);
+            list.Bind(manager);
+            r.Close = list._close;
         }
-        panel.SceneObject.SetActive(false);
-        manager._uiQuestMenu = panel.SceneObject;
         return r;
     }
 

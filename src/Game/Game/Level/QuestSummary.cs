@@ -30,7 +30,7 @@ public sealed class QuestSummary : Component
         {
             ["step"] = FTUE.QuestManager.StepIndex,
             ["done"] = FTUE.QuestManager.Clear,
-            ["hint"] = Menus.FTUEMenu.Instance is { IsShown: true },
+            ["hint"] = Menus.FTUEMenu.Current is { IsShown: true },
             ["marker"] = Marker(),
         });
         s.Set("quests", () =>

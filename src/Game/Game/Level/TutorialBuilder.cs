@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 using FTUE;
-using Menus;
 using ZorvenikTools.UnlockZone;
 using ZorvenikTools.Vault;
 
@@ -31,7 +30,6 @@ public static class TutorialBuilder
         guide._quests = quests;
         guide._player = c.Player;
         guide._marker = c.Marker;
-        guide._menu = FTUEMenu.Build(c.Root.Transform);
         c.Guide = guide;
 
         var root = Shapes.Child(c.Root, "Tutorial");
@@ -64,7 +62,7 @@ public static class TutorialBuilder
         // 3. Fill a plane: it leaves once its seats are taken.
         var plane = Step(root, guide, "PlaneLeaves", new TutorialHint(
             () => PlaneText(c),
-            () => PlaneTarget(c, guide)));
+            () => PlaneTarget(c)));
         plane.Substep._canCompleteInactive = true;
         guide.FTUE_PlaneLeft.AddPersistentListener(plane.Substep.EventComplete);
 
@@ -111,8 +109,7 @@ public static class TutorialBuilder
         var close = Step(root, guide, "CloseQuests", new TutorialHint(
             () => "Errands earn stars. Close the list and go!",
             () => TutorialHint.Nowhere,
-            () => hud.Close.IsAlive() && hud.Close.SceneObject.ActiveInHierarchy ? hud.Close.SceneObject.GetComponent<UiRect>() : null));
-        close.Substep._canCompleteInactive = false;
+            () => hud.Close.IsAlive() && hud.Close.SceneObject.ActiveInHierarchy && c.Quests.IsMenuOpen ? hud.Close.SceneObject.GetComponent<UiRect>() : null));
         quests.FTUE_CloseQuestMenu.AddPersistentListener(close.Substep.EventComplete);
 
         return manager;
@@ -123,11 +120,7 @@ public static class TutorialBuilder
         var o = Shapes.Child(root, name);
         var step = o.AddComponent<QuestStep>();
         var substep = Shapes.Child(o, name + " Done").AddComponent<QuestSubstepEvent>();
-        // The hint goes away with its step; the next step's hint replaces it in the same frame.
-        step._onLeaveStep.AddPersistentListener(() =>
-        {
-            if (guide._menu.IsAlive()) guide._menu.Hide();
-        });
+        // The guide shows the running step's hint; the next step's replaces it without the overlay going away.
         guide._steps.Add(step);
         guide._hints.Add(hint);
         return (step, substep);
@@ -192,9 +185,8 @@ public static class TutorialBuilder
             : "Bring " + missing.ToString(CultureInfo.InvariantCulture) + " more to fill the plane";
     }
 
-    private static TutorialHint.Place PlaneTarget(AirportContent c, TutorialGuide guide)
+    private static TutorialHint.Place PlaneTarget(AirportContent c)
     {
-        _ = guide;
         if (GateToDeliver(c) is { } deliver && (c.Player.FollowCount >= c.Player.FollowCapacity || NearestIdle(c, FullestGate(c).GateIndex) is null))
             return new TutorialHint.Place(deliver.Transform, false);
         var gate = FullestGate(c);

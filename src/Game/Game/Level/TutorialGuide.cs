@@ -18,7 +18,6 @@ public sealed class TutorialGuide : Component
     public QuestManager? _quests;
     public Player? _player;
     public EdgeMarker? _marker;
-    public FTUEMenu? _menu;
     public List<QuestStep> _steps = new();
     public List<TutorialHint> _hints = new();
 
@@ -52,13 +51,16 @@ public sealed class TutorialGuide : Component
     protected override void OnDestroyed()
     {
         if (_onValidate is not null) DepartGate.OnGateValidate -= _onValidate;
+        // The overlay outlives the level: a level that goes takes its hint with it.
+        if (FTUEMenu.Current is { IsShown: true } menu) menu.HideHint();
     }
 
     /// <summary>Spawns the tutorial's passenger for the green gate unless it already waits.</summary>
     public void EnsurePassenger()
     {
         if (Passenger is not null || !_npcManager.IsAlive()) return;
-        _passenger = _npcManager.SpawnFTUEGreen();
+        // It appears in sight of the player: a camera visit would only take the controls away while learning to walk.
+        _passenger = _npcManager.SpawnFTUEGreen(visit: false);
     }
 
     protected override void OnFrame()
@@ -66,15 +68,16 @@ public sealed class TutorialGuide : Component
         var hint = Current;
         if (hint is not null)
         {
-            if (_menu.IsAlive())
+            // Made on the first hint: a player whose tutorial is done never gets the overlay at all.
+            if (FTUEMenu.Instance is { } menu)
             {
-                _menu.Show(hint.Text());
-                _menu.PointAt(hint.Button?.Invoke());
+                menu.ShowHint(hint.Text());
+                menu.PointAt(hint.Button?.Invoke());
             }
             Point(hint.Target().At);
             return;
         }
-        if (_menu.IsAlive() && _menu.IsShown) _menu.Hide();
+        if (FTUEMenu.Current is { IsShown: true } shown) shown.HideHint();
         Point(_player.IsAlive() && QuestGuide.Focus(_quests, _player) is { } quest ? QuestGuide.NextPlace(quest, _player) : null);
     }
 

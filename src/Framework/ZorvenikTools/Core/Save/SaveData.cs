@@ -33,11 +33,17 @@ public abstract class SaveData<T> : Asset where T : SaveData<T>, new()
     }
 
     /// <summary>Writes the whole record to its file; false (logged) when nothing was written.</summary>
-    public bool Save()
+    public bool Save() => Save(null);
+
+    /// <summary>
+    /// Writes the whole record to its file: now, or with a <paramref name="writer"/> in the background from the
+    /// record as it is now. False (logged) when nothing was written or handed over.
+    /// </summary>
+    public bool Save(SaveWriter? writer)
     {
         OnBeforeSave();
         var path = saveFileConfig.GetFilePath();
-        var saved = path.Length > 0 && SaveManager<T>.Save(this, path, SerializationManager.ExistingFileResolveMode.Replace);
+        var saved = path.Length > 0 && SaveManager<T>.Save(this, path, SerializationManager.ExistingFileResolveMode.Replace, writer);
         OnAfterSave();
         return saved;
     }

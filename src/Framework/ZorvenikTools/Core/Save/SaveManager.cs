@@ -6,8 +6,8 @@ namespace ZorvenikTools.Core.Save;
 public static class SaveManager<T> where T : SaveData<T>, new()
 {
     /// <summary>Writes the record; false (logged) when nothing was written.</summary>
-    public static bool Save(SaveData<T> data, string filePath, SerializationManager.ExistingFileResolveMode mode) =>
-        SerializationManager.SaveToJson(data, filePath, mode);
+    public static bool Save(SaveData<T> data, string filePath, SerializationManager.ExistingFileResolveMode mode, SaveWriter? writer = null) =>
+        SerializationManager.SaveToJson(data, filePath, mode, writer);
 
     /// <summary>A new record read from the file, or none when there is no readable file.</summary>
     public static SaveData<T>? Load(string filePath) => SerializationManager.LoadFromJson<T>(filePath);

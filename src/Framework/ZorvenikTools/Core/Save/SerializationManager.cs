@@ -34,7 +34,13 @@ public static class SerializationManager
     public static string ToJson(object data) => JsonSerializer.Serialize(data, data.GetType(), SaveContract.Options);
 
     /// <summary>Writes <paramref name="data"/> to <paramref name="filePath"/>; false (logged) when nothing was written.</summary>
-    public static bool SaveToJson(object data, string filePath, ExistingFileResolveMode mode)
+    public static bool SaveToJson(object data, string filePath, ExistingFileResolveMode mode) => SaveToJson(data, filePath, mode, null);
+
+    /// <summary>
+    /// As <see cref="SaveToJson(object, string, ExistingFileResolveMode)"/>; with a <paramref name="writer"/> the
+    /// text is made now and written by it in the background (true: handed over).
+    /// </summary>
+    public static bool SaveToJson(object data, string filePath, ExistingFileResolveMode mode, SaveWriter? writer)
     {
         if (data is null || string.IsNullOrEmpty(filePath))
         {
@@ -56,7 +62,9 @@ public static class SerializationManager
             Log.Error($"[Save] Error, could not write {data.GetType().Name} as JSON for {path}: {e.Message}");
             return false;
         }
-        return AtomicFile.WriteAllText(path, json, "[Save]");
+        if (writer is null) return AtomicFile.WriteAllText(path, json, "[Save]");
+        writer.Write(path, json, "[Save]");
+        return true;
     }
 
     /// <summary>

@@ -7,7 +7,7 @@ namespace ZorvenikTools.Menus.Utils;
 /// Dresses a UI button: an enable animation that leads into an idle one, a click animation, a haptic preset and
 /// a particle burst on click, then <see cref="Clicked"/>.
 /// </summary>
-public sealed class MenuButton : Component
+public class MenuButton : Component
 {
     public AnimationSettings? _enableAnimation;
     public AnimationSettings? _activeAnimation;

@@ -1,0 +1,85 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Game.Ads;
+using ZorvenikTools.Menus;
+using ZorvenikTools.QuomManager.RewardedButtons;
+
+namespace Menus;
+
+/// <summary>
+/// The "double money" offer under the quest button: watch a video, and fares and launches pay twice for a
+/// minute. While the boost runs the button shows the time left and takes no click.
+/// </summary>
+public sealed class BoostButton : Menu
+{
+    public const int SortOrder = 400;
+    public const string Placement = "DoubleMoney";
+
+    /// <summary>What the button reads while a boost can be watched.</summary>
+    public const string Offer = "AD x2<sprite name=coin>";
+
+    private static BoostButton? m_instance;
+
+    public UiButton? _button;
+    public UiText? _label;
+    public RewardedButtonSwitchSprite? _rewarded;
+
+    static BoostButton() => World.WorldReset += static () => m_instance = null;
+
+    public static BoostButton? Instance
+    {
+        get
+        {
+            if (m_instance.IsAlive() || !MenuManager.Exists) return m_instance.IsAlive() ? m_instance : null;
+            m_instance = MenuManager.Instance!.CreateManagedMenu<BoostButton>();
+            return m_instance;
+        }
+    }
+
+    public static SceneObject Template() => MenuBuilder.Template<BoostButton>(SortOrder, static (menu, body) =>
+    {
+        var button = MenuWidgets.Button("Boost", body, Offer, new Vector2(1f, 1f), new Vector2(-12f, -272f), new Vector2(104f, 52f), new Color(0.95f, 0.62f, 0.12f), 20f);
+        menu._button = button;
+        menu._label = MenuWidgets.LabelOf(button);
+        menu._label.RichText = true;
+        var rewarded = button.SceneObject.AddComponent<RewardedButtonSwitchSprite>();
+        rewarded.rewardedPlacement = Placement;
+        rewarded.button = button;
+        rewarded.image = button.GetComponent<UiImage>();
+        menu._rewarded = rewarded;
+    });
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        m_instance = this;
+        if (_button.IsAlive() && _rewarded.IsAlive())
+        {
+            _button.OnClick.AddListener(_rewarded.OnClick);
+            _rewarded.OnClickAfterRewarded.AddListener(static watched =>
+            {
+                if (watched) RevenueBoost.Start();
+            });
+        }
+    }
+
+    /// <summary>Whether a click now would ask for a video.</summary>
+    public bool CanWatch => _button.IsAlive() && _button.Interactable && !RevenueBoost.Active && IsShownOrAlmost;
+
+    protected override void OnFrame()
+    {
+        if (!_label.IsAlive() || !_button.IsAlive()) return;
+        if (RevenueBoost.Active)
+        {
+            var left = (int)MathF.Ceiling(RevenueBoost.SecondsLeft);
+            _label.Text = "x2 " + (left / 60).ToString(CultureInfo.InvariantCulture) + ":" + (left % 60).ToString("00", CultureInfo.InvariantCulture);
+            _button.Interactable = false;
+        }
+        else
+        {
+            _label.Text = Offer;
+            if (_rewarded.IsAlive() && !_rewarded.IsBusy) _button.Interactable = ZorvenikTools.QuomManager.Advertisement.Instance is { IsRewardedVideoAvailable: true };
+        }
+    }
+}
