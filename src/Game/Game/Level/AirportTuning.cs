@@ -38,17 +38,17 @@ public static class AirportTuning
     /// <summary>The price of each level of a gate's area upgrader (for a wing gate, level 1 opens the wing).</summary>
     public static readonly float[][] GateUpgradePrices =
     [
-        [30f, 650f],
-        [220f, 800f],
-        [800f, 1400f],
-        [1400f, 1500f],
+        [30f, 1900f],
+        [600f, 2300f],
+        [2300f, 4000f],
+        [4000f, 4500f],
     ];
 
     /// <summary>Extra passengers the player can lead, one per level.</summary>
-    public static readonly float[] StaffPrices = [300f, 1200f];
+    public static readonly float[] StaffPrices = [900f, 3500f];
 
     /// <summary>Extra walking speed for the player, per level.</summary>
-    public static readonly float[] SpeedPrices = [1300f];
+    public static readonly float[] SpeedPrices = [3800f];
 
     public const int StaffFollowBonus = 2;
     public const float SpeedBonus = 0.75f;
