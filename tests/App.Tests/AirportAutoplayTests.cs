@@ -54,4 +54,26 @@ public sealed class AirportAutoplayTests
             Directory.Delete(dir, true);
         }
     }
+
+    [Fact]
+    public void Seeded_autoplay_buys_within_a_minute_of_the_first_touch_and_opens_the_last_level_between_20_and_30_minutes()
+    {
+        var dir = AppRunner.TempDataDir();
+        try
+        {
+            var r = AppRunner.Run(["--headless", "--seconds", "1800", "--summary", "--data-dir", dir, "--seed", "2", "--autoplay", "--reset"], timeoutSeconds: 300);
+            Assert.Equal(0, r.ExitCode);
+            var s = r.Summary;
+            var touch = s.GetProperty("firstTouch").GetDouble();
+            var unlocks = s.GetProperty("unlocks").EnumerateArray().Select(u => (Id: u.GetProperty("id").GetString(), At: u.GetProperty("at").GetDouble())).ToList();
+            Assert.InRange(touch, 0, 10);
+            Assert.Equal(11, unlocks.Count);
+            Assert.InRange(unlocks[0].At - touch, 0, 60);
+            Assert.InRange(unlocks[^1].At, 20 * 60, 30 * 60);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
 }

@@ -12,9 +12,35 @@ public sealed class LooksTests : AirportFixture
     [Fact]
     public void Every_world_label_fits_its_board_or_pad_in_every_state_it_shows()
     {
+        // Measured with the shipped font's own metrics, laid out by the same code the window draws with.
+        var previous = TextMetrics.Measurer;
+        var fonts = FontFolder();
+        TextMetrics.Measurer = FontFileMetrics.Load(Path.Combine(fonts, "DejaVuSans.ttf"), Path.Combine(fonts, "DejaVuSans-Bold.ttf"))!;
+        try
+        {
+            LabelsFit();
+        }
+        finally
+        {
+            TextMetrics.Measurer = previous;
+        }
+    }
+
+    private static string FontFolder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var fonts = Path.Combine(dir.FullName, "assets", "fonts");
+            if (File.Exists(Path.Combine(fonts, "DejaVuSans.ttf"))) return fonts;
+        }
+        throw new InvalidOperationException("assets/fonts not found above " + AppContext.BaseDirectory);
+    }
+
+    private void LabelsFit()
+    {
         Load();
-        // Headless text is measured with the engine's estimate of the shipped font; leave room for the difference.
-        const float slack = 0.9f;
+        // The outline drawn around the letters needs a little room too.
+        const float slack = 0.95f;
         var misfits = new List<string>();
         void Check(string what, WorldText label, float width)
         {
@@ -70,7 +96,9 @@ public sealed class LooksTests : AirportFixture
         var back = fill.Transform.LocalPosition.Z - PadLook.Size * 0.5f * fill.Transform.LocalScale.Z;
         Assert.Equal(-PadLook.Size * 0.5f, back, 2);
         Assert.InRange(fill.Transform.LocalScale.Z, 0.1f, 1f);
+        Assert.Equal(0, look._bursts[0].PlayCount);
         Assert.True(Host.StepUntil(() => zone.Level == 1, 6f));
+        Assert.Equal(1, look._bursts[0].PlayCount);
         Host.StepSeconds(0.5f);
         Assert.Equal(0f, look.Paid);
         Teleport(AirportLayout.PlayerStart);

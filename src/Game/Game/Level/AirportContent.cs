@@ -27,6 +27,9 @@ public sealed class AirportContent
     public SystemUpgrader SpeedUpgrader = null!;
     public ProgressionManager Progression = null!;
     public VirtualCamera Camera = null!;
+
+    /// <summary>The point the game camera follows: just ahead of the player, held inside the open terminal.</summary>
+    public CameraFraming Framing = null!;
     public AirportSummary Summary = null!;
 
     /// <summary>The side quests, the errands' places and the tutorial.</summary>

@@ -271,6 +271,7 @@ public static class AirportLevelBuilder
         framing._player = c.Player.Transform;
         framing._camera = vcam;
         framing._terminal = c.Terminal;
+        c.Framing = framing;
         vcam.Follow = framing.Transform;
         vcam.FollowOffset = CameraOffset;
         vcam.FollowDamping = new Vector3(0.35f, 0.35f, 0.35f);

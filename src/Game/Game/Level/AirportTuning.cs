@@ -2,7 +2,9 @@ namespace Game.Level;
 
 /// <summary>
 /// The airport's numbers: what each gate carries and pays per level, what each upgrade costs, how fast
-/// passengers come and how many stars each progression step needs. Tuned by letting the autopilot play.
+/// passengers come and how many stars each progression step needs. Tuned by letting the autopilot play: the first
+/// purchase comes within a minute of the first touch (the first gate's first level costs one departure), and the
+/// last unlock between 20 and 30 minutes in.
 /// </summary>
 public static class AirportTuning
 {
@@ -36,17 +38,17 @@ public static class AirportTuning
     /// <summary>The price of each level of a gate's area upgrader (for a wing gate, level 1 opens the wing).</summary>
     public static readonly float[][] GateUpgradePrices =
     [
-        [30f, 650f],
-        [220f, 800f],
-        [800f, 1500f],
-        [1500f, 2100f],
+        [30f, 1900f],
+        [600f, 2300f],
+        [2300f, 4000f],
+        [4000f, 4500f],
     ];
 
     /// <summary>Extra passengers the player can lead, one per level.</summary>
-    public static readonly float[] StaffPrices = [300f, 1200f];
+    public static readonly float[] StaffPrices = [900f, 3500f];
 
     /// <summary>Extra walking speed for the player, per level.</summary>
-    public static readonly float[] SpeedPrices = [1800f];
+    public static readonly float[] SpeedPrices = [3800f];
 
     public const int StaffFollowBonus = 2;
     public const float SpeedBonus = 0.75f;

@@ -43,7 +43,7 @@ public sealed class CameraFraming : Component
         // Keep the view's sides near the walls: the point may go only so far that a little of the outside shows.
         var halfView = HalfViewWidth() * 0.75f;
         var x = Clamp(p.X, minX + halfView, maxX - halfView);
-        var z = Clamp(p.Z + _lookAhead, AirportLayout.HallSouth + 3.5f, AirportLayout.NorthWall - 1.5f);
+        var z = Clamp(p.Z + _lookAhead, AirportLayout.HallSouth + 4.5f, AirportLayout.NorthWall - 1.5f);
         Transform.Position = new Vector3(x, 0f, z);
         if (_camera.IsAlive()) _camera.FollowOffset = _offset * _zoom;
     }

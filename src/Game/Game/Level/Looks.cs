@@ -4,11 +4,10 @@ using ZorvenikTools.UnlockZone;
 
 namespace Game.Level;
 
-/// <summary>How the airport's pieces look: low-poly primitives, with each gate's colour on its passengers' circles and luggage, its door, floor marks and plane.</summary>
+/// <summary>How the airport's pieces look: built meshes and primitives, with each gate's colour on its passengers, their circles and luggage, its door, floor marks, pads and plane.</summary>
 public static class Looks
 {
     public static readonly Color DeskColor = new(0.45f, 0.47f, 0.52f);
-    public static readonly Color PlaneColor = new(0.95f, 0.96f, 0.98f);
     public static readonly Color BoardColor = new(0.16f, 0.18f, 0.22f);
 
     /// <summary>Money piles lie on a neutral pad, so no pile reads as belonging to the green gate.</summary>
@@ -123,12 +122,27 @@ public static class Looks
         text.Offset = new Vector3(0f, 0.05f, PadLook.Size + 0.05f);
 
         var look = o.AddComponent<PadLook>();
+        look._bursts.Add(Burst(o, new Vector3(0f, 0.4f, 0f), color, 48));
         look._zone = zone;
         look._fill = fillRenderer;
         look._bounce = pad.Transform;
         look._name = nameText;
-        look._title = caption;
         return look;
+    }
+
+    /// <summary>A burst of confetti in a colour, white and gold, thrown up from a point.</summary>
+    public static ParticleBurst Burst(SceneObject parent, Vector3 at, Color color, int count)
+    {
+        var burst = Shapes.Child(parent, "Burst", at).AddComponent<ParticleBurst>();
+        burst.Colors = [color, Color.Lerp(color, Color.White, 0.5f), Color.White, new Color(1f, 0.84f, 0.3f)];
+        burst.Count = count;
+        burst.Speed = 5.5f;
+        burst.SpeedJitter = 0.5f;
+        burst.Spread = 65f;
+        burst.Gravity = 9f;
+        burst.Lifetime = 1.1f;
+        burst.Size = 0.2f;
+        return burst;
     }
 
     public static void Light(SceneObject root)

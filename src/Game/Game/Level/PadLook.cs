@@ -16,20 +16,17 @@ public sealed class PadLook : Component
     public CurrencyUnlockZone? _zone;
     public MeshRenderer? _fill;
     public Transform? _bounce;
+    /// <summary>The icon and name shown on the pad.</summary>
     public WorldText? _name;
-    public string _title = "";
+
+    /// <summary>Bursts on every level bought; a wing's pad also has one over the wing it opens.</summary>
+    public List<ParticleBurst> _bursts = new();
 
     [RuntimeState] private float _shown;
     [RuntimeState] private bool _subscribed;
-    [RuntimeState] private int _level = -1;
 
     /// <summary>How much of the current price is paid, 0..1 (what the fill shows).</summary>
     public float Paid { get; private set; }
-
-    /// <summary>Raised when a level is bought here, with the pad's centre (for a burst of particles).</summary>
-    public static event Action<Vector3, Color>? Bought;
-
-    static PadLook() => World.WorldReset += () => Bought = null;
 
     protected override void OnEnabled()
     {
@@ -56,11 +53,6 @@ public sealed class PadLook : Component
             _fill.Transform.LocalScale = new Vector3(1f, 1f, f);
             _fill.Transform.LocalPosition = new Vector3(0f, 0.03f, -Size * 0.5f * (1f - f));
         }
-        if (_name.IsAlive() && _level != _zone.Level)
-        {
-            _level = _zone.Level;
-            _name.Text = _title;
-        }
     }
 
     /// <summary>The share of the zone's current first price already paid into it.</summary>
@@ -77,7 +69,7 @@ public sealed class PadLook : Component
     {
         _shown = 0f;
         if (_bounce.Exists()) Tweens.PunchScale(_bounce, new Vector3(0.25f, 0.6f, 0.25f), 0.45f, 6, 0.6f);
-        var color = _fill.IsAlive() ? _fill.Color : Color.White;
-        Bought?.Invoke(Transform.Position, color);
+        foreach (var burst in _bursts)
+            if (burst.IsAlive()) burst.Play();
     }
 }

@@ -26,6 +26,7 @@ public static class TerminalBuilder
 
         /// <summary>The walls that face the apron (the hall's, then each wing's), which the decor glazes.</summary>
         public SceneObject NorthWall = null!;
+        public SceneObject Entrance = null!;
         public SceneObject[] WingNorthWalls = new SceneObject[2];
     }
 
@@ -56,7 +57,7 @@ public static class TerminalBuilder
         Shapes.Wall(root, "Wall South West", new Vector3(-(hw + t + gap) * 0.5f, y, south - t * 0.5f), new Vector3(hw + t - gap, h, t), WallColor);
         Shapes.Wall(root, "Wall South East", new Vector3((hw + t + gap) * 0.5f, y, south - t * 0.5f), new Vector3(hw + t - gap, h, t), WallColor);
         // The entrance: glass doors in the gap of the south wall; passengers appear just inside them.
-        Shapes.Solid(root, "Entrance", new Vector3(0f, y, south - t * 1.5f), new Vector3(gap * 2f + t * 2f, h, t), new Color(0.55f, 0.75f, 0.92f));
+        r.Entrance = Shapes.Solid(root, "Entrance", new Vector3(0f, y, south - t * 1.5f), new Vector3(gap * 2f + t * 2f, h, t), new Color(0.55f, 0.75f, 0.92f));
 
         var wingSpan = north - AirportLayout.WingSouth;
         var wingZ = (north + AirportLayout.WingSouth) * 0.5f;

@@ -27,6 +27,10 @@ public static class TerminalDecor
     private static readonly Lazy<MeshData[]> s_closedFloors = new(() => [WingFloor(0, false), WingFloor(1, false)]);
     private static readonly Lazy<MeshData> s_markings = new(BuildMarkings);
 
+    private static readonly Lazy<MeshData> s_pavement = new(() => DecorMeshes.TiledFloor("Pavement",
+        -30f, 30f, AirportLayout.HallSouth - AirportLayout.WallThickness - 4.5f, AirportLayout.HallSouth - AirportLayout.WallThickness, 1.5f,
+        new Color(0.86f, 0.85f, 0.82f), new Color(0.8f, 0.79f, 0.76f), 0.006f));
+
     public sealed class Result
     {
         /// <summary>Per wing: what shows while the wing is closed (removed when it opens).</summary>
@@ -59,19 +63,22 @@ public static class TerminalDecor
 
         // In front of the terminal: a pavement, the road with parked cars, and trees.
         const float south = AirportLayout.HallSouth - AirportLayout.WallThickness;
-        Shapes.Tile(root, "Pavement", new Vector3(0f, 0.006f, south - 4f), new Vector2(60f, 8f), PavementColor);
-        Shapes.Tile(root, "Road", new Vector3(0f, 0.008f, south - 11f), new Vector2(200f, 6f), RoadColor);
-        for (var i = -6; i <= 6; i++)
-            Shapes.Tile(root, "Road Line", new Vector3(i * 5f, 0.012f, south - 11f), new Vector2(2.2f, 0.2f), new Color(0.95f, 0.95f, 0.9f));
-        Color[] cars = [new(0.9f, 0.3f, 0.28f), new(0.96f, 0.96f, 0.96f), new(0.3f, 0.5f, 0.85f), new(0.98f, 0.8f, 0.25f)];
-        for (var i = 0; i < 6; i++)
-            Place(root, "Car", DecorMeshes.Car, new Vector3(-13f + i * 5.2f + (i % 2) * 0.8f, 0f, south - 9.4f - (i % 3) * 0.3f), MathF.PI / 2f + (i % 2) * MathF.PI, cars[i % cars.Length]);
-        for (var i = 0; i < 9; i++)
-        {
-            // None in front of the doors, where they would hide the player at the entrance.
-            if (MathF.Abs(-24f + i * 6f) > 8f) Place(root, "Tree", DecorMeshes.Tree, new Vector3(-24f + i * 6f, 0f, south - 2.2f - (i % 2) * 0.6f), i * 0.7f, Color.White);
-            Place(root, "Tree", DecorMeshes.Tree, new Vector3(-22f + i * 5.5f, 0f, south - 16f), i * 1.3f, Color.White);
-        }
+        Place(root, "Pavement", s_pavement.Value, Vector3.Zero, 0f, Color.White);
+        const float road = south - 8f;
+        Shapes.Tile(root, "Kerb", new Vector3(0f, 0.007f, south - 4.75f), new Vector2(200f, 0.5f), new Color(0.7f, 0.7f, 0.7f));
+        Shapes.Tile(root, "Road", new Vector3(0f, 0.008f, road), new Vector2(200f, 6f), RoadColor);
+        for (var i = -10; i <= 10; i++)
+            Shapes.Tile(root, "Road Line", new Vector3(i * 5f, 0.012f, road), new Vector2(2.2f, 0.2f), new Color(0.95f, 0.95f, 0.9f));
+        Color[] cars = [new(0.9f, 0.3f, 0.28f), new(0.96f, 0.96f, 0.96f), new(0.3f, 0.5f, 0.85f), new(0.98f, 0.8f, 0.25f), new(0.35f, 0.75f, 0.5f)];
+        for (var i = 0; i < 7; i++)
+            Place(root, "Car", DecorMeshes.Car, new Vector3(-14f + i * 4.6f + (i % 2) * 0.7f, 0f, road + (i % 2 == 0 ? 1.4f : -1.4f)), MathF.PI / 2f + (i % 2) * MathF.PI, cars[i % cars.Length]);
+        // Planters along the forecourt, trees beyond the road.
+        foreach (var x in new[] { -14f, -10f, -6f, 6f, 10f, 14f })
+            Place(root, "Planter", DecorMeshes.Plant, new Vector3(x, 0f, south - 1.8f), x, Color.White);
+        for (var x = -3f; x <= 3f; x += 2f)
+            Place(root, "Seats", DecorMeshes.Seats, new Vector3(x * 3.2f, 0f, south - 3.6f), 0f, new Color(0.55f, 0.58f, 0.62f));
+        for (var i = 0; i < 12; i++)
+            Place(root, "Tree", DecorMeshes.Tree, new Vector3(-27.5f + i * 5f, 0f, road - 5.5f - (i % 2) * 1.2f), i * 1.3f, Color.White);
         for (var side = -1; side <= 1; side += 2)
             for (var i = 0; i < 6; i++)
                 Place(root, "Tree", DecorMeshes.Tree, new Vector3(side * (AirportLayout.HallHalfWidth + AirportLayout.WingWidth + 3f + (i % 2) * 1.5f), 0f, -12f + i * 4f), i * 0.9f, Color.White);
@@ -81,6 +88,12 @@ public static class TerminalDecor
     {
         Place(root, "Hall Tiles", s_hallFloor.Value, new Vector3(0f, 0.014f, 0f), 0f, Color.White);
         GlassWall(root, terminal.NorthWall, -AirportLayout.HallHalfWidth, AirportLayout.HallHalfWidth, AirportLayout.Gates.Where(g => g.Wing < 0).Select(g => g.X).ToArray());
+
+        // The entrance: glass doors in the gap of the south wall.
+        if (terminal.Entrance.IsAlive() && terminal.Entrance.GetComponent<MeshRenderer>() is { } doors) doors.Visible = false;
+        const float gap = AirportLayout.EntranceHalfWidth;
+        for (var x = -gap + 1f; x < gap; x += 2f)
+            Place(root, "Entrance Glass", DecorMeshes.WindowWall, new Vector3(x, 0f, AirportLayout.HallSouth - AirportLayout.WallThickness * 1.5f), MathF.PI, TerminalBuilder.WallColor);
 
         // Seats along the side walls, check-in desks by the entrance, plants in the corners.
         const float side = AirportLayout.HallHalfWidth - 0.55f;
@@ -149,6 +162,9 @@ public static class TerminalDecor
         r.Closed[wing] = closed;
         var upgrader = c.GateUpgraders[AirportLayout.Gates.First(g => g.Wing == wing).Index];
         if (upgrader._levels.Count > 1) upgrader._levels[1]._objectsToRemove.Add(closed);
+        // Buying into the wing throws confetti over it as well as over its pad.
+        if (upgrader.GetComponent<PadLook>() is { } pad)
+            pad._bursts.Add(Looks.Burst(root, new Vector3(cx, 1f, wingZ), AirportLayout.Gates.First(g => g.Wing == wing).Color, 120));
     }
 
     private static void BuildSigns(SceneObject root, Result r)

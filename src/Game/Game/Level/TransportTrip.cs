@@ -20,7 +20,7 @@ public sealed class TransportTrip : Component
     public float _runwayOffset = 18f;
 
     /// <summary>Seconds out of sight between take-off and landing.</summary>
-    public float _awaySeconds = 0.6f;
+    public float _awaySeconds = 0.4f;
 
     /// <summary>The plane's heading at the stand, in degrees (nose to the terminal).</summary>
     public const float StandYaw = 180f;
@@ -42,24 +42,24 @@ public sealed class TransportTrip : Component
     private static Key[] Departure(float dz) =>
     [
         new(0f, 0f, 0f, 0f, StandYaw, 0f),
-        new(1.0f, 0f, 0f, 2.2f, StandYaw, 0f),
-        new(2.1f, 0.3f, 0f, 3.6f, 360f, 0f),
-        new(3.3f, 0f, 0f, dz - 1.8f, 360f, 0f),
-        new(3.9f, 1.6f, 0f, dz, 450f, 0f),
-        new(4.9f, 9f, 0f, dz, 450f, 0f),
-        new(5.7f, 22f, 0.6f, dz, 450f, -7f),
-        new(6.6f, 42f, 6f, dz, 450f, -12f),
-        new(7.5f, 70f, 16f, dz, 450f, -12f),
+        new(0.8f, 0f, 0f, 2.2f, StandYaw, 0f),
+        new(1.7f, 0.3f, 0f, 3.6f, 360f, 0f),
+        new(2.7f, 0f, 0f, dz - 1.8f, 360f, 0f),
+        new(3.2f, 1.6f, 0f, dz, 450f, 0f),
+        new(4.0f, 9f, 0f, dz, 450f, 0f),
+        new(4.7f, 22f, 0.6f, dz, 450f, -7f),
+        new(5.4f, 42f, 6f, dz, 450f, -12f),
+        new(6.1f, 70f, 16f, dz, 450f, -12f),
     ];
 
     private static Key[] Arrival(float dz) =>
     [
         new(0f, -75f, 16f, dz, 90f, -3f),
-        new(1.3f, -32f, 3.5f, dz, 90f, -4f),
-        new(2.0f, -14f, 0f, dz, 90f, 0f),
-        new(3.0f, -2.2f, 0f, dz, 90f, 0f),
-        new(3.6f, 0f, 0f, dz - 1.6f, 180f, 0f),
-        new(4.9f, 0f, 0f, 0f, 180f, 0f),
+        new(1.1f, -32f, 3.5f, dz, 90f, -4f),
+        new(1.7f, -14f, 0f, dz, 90f, 0f),
+        new(2.5f, -2.2f, 0f, dz, 90f, 0f),
+        new(3.0f, 0f, 0f, dz - 1.6f, 180f, 0f),
+        new(4.1f, 0f, 0f, 0f, 180f, 0f),
     ];
 
     protected override void OnEnabled()
