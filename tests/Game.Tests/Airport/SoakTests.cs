@@ -33,7 +33,8 @@ public sealed class SoakTests : GameTestBase
             if (summary is not null) unlocks.AddRange(summary.Unlocks);
         };
         World.Current.Random.Reseed(20261224);
-        var options = new RunOptions { Headless = true, Autoplay = true, Seconds = Hours * 3600, FrameRate = FrameRate };
+        // Ad breaks stop the clock and the autopilot watches rewarded videos: the pace of the play itself is measured without them.
+        var options = new RunOptions { Headless = true, Autoplay = true, NoAds = true, Seconds = Hours * 3600, FrameRate = FrameRate };
         var wall = Stopwatch.StartNew();
         try
         {
