@@ -131,6 +131,8 @@ public partial class ProgressionManager : Singleton<ProgressionManager>
                 record.StepIndex++;
             }
         }
+        // Earlier builds wrote the carry of the finishing grant on the complete track; it means nothing there.
+        if (record.StepIndex >= _steps.Count) record.SubstepIndex = 0;
         if (record.StepIndex < _steps.Count)
         {
             var top = Math.Max(0, Required(record.StepIndex) - 1);
@@ -227,7 +229,8 @@ public partial class ProgressionManager : Singleton<ProgressionManager>
         while (true)
         {
             data.StepIndex += 1;
-            data.SubstepIndex = startingValue;
+            // Past the last step there is no step to hold a carry: the stars stay counted in Level.
+            data.SubstepIndex = data.StepIndex < _steps.Count ? startingValue : 0;
             data.Save();
             _currentStep = data.StepIndex < _steps.Count ? _steps[data.StepIndex] : null;
             if (startingValue <= 0 || !_currentStep.IsAlive()) break;

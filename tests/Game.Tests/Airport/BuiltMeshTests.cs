@@ -7,7 +7,14 @@ namespace Game.Tests.Airport;
 
 public sealed class BuiltMeshTests
 {
-    public static TheoryData<string> Meshes() => new(AllMeshes().Select(m => m.Name));
+    // Two figure kinds may share a mesh name, so a row is picked by its place in the list, the name only labels it.
+    public static TheoryData<int, string> Meshes()
+    {
+        var rows = new TheoryData<int, string>();
+        var i = 0;
+        foreach (var m in AllMeshes()) rows.Add(i++, m.Name);
+        return rows;
+    }
 
     private static IEnumerable<MeshData> AllMeshes()
     {
@@ -31,9 +38,9 @@ public sealed class BuiltMeshTests
     // The renderer culls faces wound the other way, so a triangle whose winding disagrees with its normals vanishes.
     [Theory]
     [MemberData(nameof(Meshes))]
-    public void Every_triangle_of_a_built_mesh_is_wound_the_way_its_normals_face(string name)
+    public void Every_triangle_of_a_built_mesh_is_wound_the_way_its_normals_face(int index, string name)
     {
-        var m = AllMeshes().First(x => x.Name == name);
+        var m = AllMeshes().ElementAt(index);
         Assert.True(m.TriangleCount > 0);
         Assert.Equal(m.Positions.Count, m.Normals.Count);
         Assert.Equal(m.Positions.Count, m.Colors.Count);

@@ -110,6 +110,25 @@ public sealed class ProgressionTests : AirportTestBase
     }
 
     [Fact]
+    public void A_grant_that_overshoots_the_last_step_leaves_no_carry_on_the_finished_track()
+    {
+        var manager = Build(required: [2, 3]);
+        Grant(4);
+        Grant(2);
+        var data = manager.SaveRecord!;
+        Assert.Null(manager.CurrentStep);
+        Assert.Equal((2, 0, 7), (data.StepIndex, data.SubstepIndex, data.Level));
+
+        // A file written with the carry still on the finished track reads back finished, with every star kept.
+        data.SubstepIndex = 1;
+        data.Save();
+        Restart();
+        var reloaded = Build(required: [2, 3]);
+        Assert.Equal((2, 0, 7), (reloaded.SaveRecord!.StepIndex, reloaded.SaveRecord.SubstepIndex, reloaded.SaveRecord.Level));
+        Assert.Equal("Complete", reloaded.ProgressionText);
+    }
+
+    [Fact]
     public void The_gauge_moves_once_the_stars_land_and_eases_to_the_share_of_the_step_in_half_a_second()
     {
         var manager = Build(required: [4]);
