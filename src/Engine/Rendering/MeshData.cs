@@ -151,13 +151,22 @@ public sealed class MeshData
     }
 
     /// <summary>A flat ring lying on the ground (y up), between two radii.</summary>
-    public MeshData AddRing(Vector3 center, float inner, float outer, Color color, int segments = 24)
+    public MeshData AddRing(Vector3 center, float inner, float outer, Color color, int segments = 24) =>
+        AddArc(center, inner, outer, 0f, MathF.Tau, color, segments);
+
+    /// <summary>
+    /// Part of a flat ring lying on the ground (y up): from the angle <paramref name="from"/> (radians from +x
+    /// towards +z) over <paramref name="sweep"/> radians, negative for the other way round.
+    /// </summary>
+    public MeshData AddArc(Vector3 center, float inner, float outer, float from, float sweep, Color color, int segments = 24)
     {
+        segments = Math.Max(1, segments);
         Check(segments * 2 + 2);
         var first = Positions.Count;
         for (var i = 0; i <= segments; i++)
         {
-            var d = new Vector3(MathF.Cos(i * MathF.Tau / segments), 0f, MathF.Sin(i * MathF.Tau / segments));
+            var a = from + sweep * i / segments;
+            var d = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
             Vertex(center, Quaternion.Identity, d * inner, Vector3.UnitY, color, MeshLimb.None);
             Vertex(center, Quaternion.Identity, d * outer, Vector3.UnitY, color, MeshLimb.None);
         }

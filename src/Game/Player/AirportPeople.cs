@@ -52,11 +52,51 @@ public static class AirportPeople
         player._flyingTextTemplate = number.AddComponent<FlyingNumber>();
         player._flyingTextTemplate._text = label;
 
+        BuildUpgradeBanner(player, root);
+
         var states = Child(root, "States");
         states.AddComponent<CharacterStateManager>();
         Child(states, "Walking").AddComponent<SimpleMovementState>();
         Child(states, "Standing").AddComponent<MotionlessState>();
         return player;
+    }
+
+    // Over the player's head, above the pick-up count: the upgraded value's icon, the old value, an arrow, the new one.
+    private static void BuildUpgradeBanner(Player player, SceneObject root)
+    {
+        var banner = Child(root, "Upgrade Banner");
+        banner.Transform.LocalPosition = new Vector3(0f, 3.1f, 0f);
+        var animator = banner.AddComponent<Animator>();
+        animator.RuntimeAnimatorController = new AnimatorController { Name = "Upgrade Banner" }
+            .AddParameter(UpgradeBanner.SHOW, AnimatorParameterType.Trigger);
+        var look = banner.AddComponent<UpgradeBanner>();
+        look._animator = animator;
+        player._playerUpgradeAnimator = animator;
+        (SceneObject Panel, WorldText Previous, WorldText New) Panel(string name, string icon)
+        {
+            var panel = Child(banner, name);
+            WorldText Label(string text, float x, Color color, bool bold)
+            {
+                var t = panel.AddComponent<WorldText>();
+                t.Text = text;
+                t.Size = 0.5f;
+                t.Bold = bold;
+                t.Color = color;
+                t.Offset = new Vector3(x, 0f, 0f);
+                look._labels.Add(t);
+                return t;
+            }
+            Label("<sprite name=" + icon + ">", -1.05f, Color.White, true);
+            var previous = Label("", -0.5f, new Color(0.85f, 0.87f, 0.9f), false);
+            Label("\u2192", 0.1f, Color.White, true);
+            var next = Label("", 0.75f, new Color(0.55f, 1f, 0.45f), true);
+            panel.SetActive(false);
+            return (panel, previous, next);
+        }
+        (player._playerUpgradeFollow, player._playerUpgradeFollowTextPrevious, player._playerUpgradeFollowTextNew) = Panel("Follow", "person");
+        (player._playerUpgradeCarry, player._playerUpgradeCarryTextPrevious, player._playerUpgradeCarryTextNew) = Panel("Carry", "square");
+        (player._playerUpgradeSpeed, player._playerUpgradeSpeedTextPrevious, player._playerUpgradeSpeedTextNew) = Panel("Speed", "arrow");
+        banner.SetActive(false);
     }
 
     /// <summary>An inactive passenger to copy: body, agent, states (path-finding first), bubble and pickup zone.</summary>
@@ -120,6 +160,8 @@ public static class AirportPeople
         zone._interactionType = InteractionType.NPC_FOLLOW;
         zone._duration = 0.6f;
         npc._interacter = zone;
+        // The pick-up gauge: a ring round the passenger's feet that fills while the player stands by.
+        zone._interactionFill = Level.FillRing.Build(root, "Pickup Ring", 0.78f, 0.05f, Level.Looks.PickupRingColor, Level.Looks.PickupRingBack);
         return npc;
     }
 

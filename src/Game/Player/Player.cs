@@ -38,6 +38,12 @@ public partial class Player : SimpleCharacterController, IInteracter, IFollowabl
     public SceneObject? _playerUpgradeFollow;
     public SceneObject? _playerUpgradeCarry;
     public SceneObject? _playerUpgradeSpeed;
+    public WorldText? _playerUpgradeFollowTextPrevious;
+    public WorldText? _playerUpgradeFollowTextNew;
+    public WorldText? _playerUpgradeCarryTextPrevious;
+    public WorldText? _playerUpgradeCarryTextNew;
+    public WorldText? _playerUpgradeSpeedTextPrevious;
+    public WorldText? _playerUpgradeSpeedTextNew;
 
     [RuntimeState] private readonly List<NPC> _followers = new();
     [RuntimeState] private readonly List<NPC> _secondaryFollowers = new();
@@ -168,6 +174,7 @@ public partial class Player : SimpleCharacterController, IInteracter, IFollowabl
             var face = new Vector3(position.X - Transform.Position.X, 0f, position.Z - Transform.Position.Z);
             if (face.LengthSquared() > 1e-10f) Transform.Forward = face;
         }
+        Haptics.Play(HapticPreset.LightImpact);
         switch (type)
         {
             case InteractionType.NPC_FOLLOW:
@@ -328,6 +335,7 @@ public partial class Player : SimpleCharacterController, IInteracter, IFollowabl
         }
         for (var k = leaving.Count - 1; k >= 0; k--) _followers.RemoveAt(leaving[k]);
         _followCount -= leaving.Count;
+        if (leaving.Count > 0) Haptics.Play(HapticPreset.LightImpact);
         return leaving.Count;
     }
 
@@ -387,6 +395,7 @@ public partial class Player : SimpleCharacterController, IInteracter, IFollowabl
         UpgradeTextPrevious = _followCapacity.ToString(CultureInfo.InvariantCulture);
         _followCapacity += plus;
         UpgradeTextNew = _followCapacity.ToString(CultureInfo.InvariantCulture);
+        ShowTexts(_playerUpgradeFollowTextPrevious, _playerUpgradeFollowTextNew);
     }
 
     public void UpgradeCarryCapacity(int plus)
@@ -395,6 +404,7 @@ public partial class Player : SimpleCharacterController, IInteracter, IFollowabl
         UpgradeTextPrevious = _carryCapacity.ToString(CultureInfo.InvariantCulture);
         _carryCapacity += plus;
         UpgradeTextNew = _carryCapacity.ToString(CultureInfo.InvariantCulture);
+        ShowTexts(_playerUpgradeCarryTextPrevious, _playerUpgradeCarryTextNew);
     }
 
     public void UpgradeSpeed(float plus)
@@ -407,6 +417,13 @@ public partial class Player : SimpleCharacterController, IInteracter, IFollowabl
         foreach (var f in _secondaryFollowers)
             if (f.IsAlive()) f.UpdateSpeed(speed);
         UpgradeTextNew = speed.ToString(CultureInfo.InvariantCulture);
+        ShowTexts(_playerUpgradeSpeedTextPrevious, _playerUpgradeSpeedTextNew);
+    }
+
+    private void ShowTexts(WorldText? previous, WorldText? next)
+    {
+        if (previous.IsAlive()) previous.Text = UpgradeTextPrevious;
+        if (next.IsAlive()) next.Text = UpgradeTextNew;
     }
 
     public void ShowUpgradeBanner()

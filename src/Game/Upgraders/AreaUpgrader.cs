@@ -26,12 +26,13 @@ public partial class AreaUpgrader : CurrencyUnlockZone
     public float _cameraTransitionDuration = 1.5f;
     public Color _denyPaymentColor = Color.Red;
     public Animator? _revenueDetailsAnimator;
+    public WorldText? _revenueDetails;
     public DepartGate? _departGate;
     public Color _delayFillColor = Color.White;
 
     [RuntimeState] private Color _delayFillDefault;
     [RuntimeState] private int _appliedLevel = -1;
-    [RuntimeState] private string _revenueDetails = "";
+    [RuntimeState] private string _revenueText = "";
 
     /// <summary>The save key and account name: the name of the upgrader's price table.</summary>
     public override string Id
@@ -46,7 +47,7 @@ public partial class AreaUpgrader : CurrencyUnlockZone
     public override int MaxLevel => Math.Max(0, _levels.Count - 1);
 
     /// <summary>The revenue label's text ("&lt;sprite name=Money&gt;N/client"), empty until shown.</summary>
-    public string RevenueDetails => _revenueDetails;
+    public string RevenueDetails => _revenueText;
 
     /// <summary>The last level entry is reached: nothing is left to buy.</summary>
     public bool IsFinished => Level >= _levels.Count - 1;
@@ -140,6 +141,7 @@ public partial class AreaUpgrader : CurrencyUnlockZone
         UpdateRevenueDetails();
         UpdateLevel();
         _upgradeParticleSystem?.Play();
+        Haptics.Play(HapticPreset.MediumImpact);
     }
 
     private IEnumerator Cooldown() => UpgraderSteps.Cooldown(this, () => _upgradeCooldown);
@@ -152,7 +154,8 @@ public partial class AreaUpgrader : CurrencyUnlockZone
         var data = _departGate.IsAlive() ? _departGate.UpgradeData : null;
         if (data is null || data.ClientRevenue.Count == 0) return;
         var revenue = data.ClientRevenue[Math.Min(Level, data.ClientRevenue.Count - 1)];
-        _revenueDetails = "<sprite name=Money>" + revenue.ToString(CultureInfo.InvariantCulture) + "/client";
+        _revenueText = "<sprite name=Money>" + revenue.ToString(CultureInfo.InvariantCulture) + "/client";
+        if (_revenueDetails.IsAlive()) _revenueDetails.Text = _revenueText;
     }
 
     public void HideRevenueDetails()

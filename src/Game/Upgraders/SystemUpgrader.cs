@@ -33,6 +33,9 @@ public class SystemUpgrader : CurrencyUnlockZone
     /// <summary>Upgrades bought this session (not those replayed from the save).</summary>
     public int UpgradesApplied { get; private set; }
 
+    /// <summary>True while the saved levels are announced on load, so listeners can tell a replay from a purchase.</summary>
+    [field: RuntimeState] public bool IsReplaying { get; private set; }
+
     protected override void OnCreated()
     {
         base.OnCreated();
@@ -49,7 +52,15 @@ public class SystemUpgrader : CurrencyUnlockZone
     protected override void OnFirstFrame()
     {
         ZoneFirstFrame();
-        for (var i = 0; i < Level; i++) Event_OnUpgrade?.Invoke();
+        IsReplaying = true;
+        try
+        {
+            for (var i = 0; i < Level; i++) Event_OnUpgrade?.Invoke();
+        }
+        finally
+        {
+            IsReplaying = false;
+        }
         if (IsFinished) Finish();
     }
 
@@ -82,6 +93,7 @@ public class SystemUpgrader : CurrencyUnlockZone
         UpgradesApplied++;
         Event_OnUpgrade?.Invoke();
         _upgradeParticleSystem?.Play();
+        Haptics.Play(HapticPreset.MediumImpact);
         if (level < _maxLevel) StartRoutine(Cooldown());
         else Finish();
     }

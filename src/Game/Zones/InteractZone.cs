@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game;
+using Game.Level;
 using ZorvenikTools.UnlockZone;
 
 /// <summary>
@@ -24,18 +25,45 @@ public class InteractZone : InteractiveTriggerZone
     public bool _canInteractWhileMoving;
     public bool _resetOnLeave = true;
 
+    /// <summary>Draws the gauge while an interacter is in the zone; optional.</summary>
+    public FillRing? _interactionFill;
+
     [RuntimeState] protected float _elapsedTime;
     [RuntimeState] protected float _timerDelta;
     [RuntimeState] protected float _lastTimer;
+    [RuntimeState] private float _fill;
+    [RuntimeState] private bool _isInteracting;
 
     public float Duration => _duration;
 
     /// <summary>What the gauge shows, 0 to 1 (and above for the frame that completes).</summary>
-    public float Fill { get; protected set; }
+    public float Fill
+    {
+        get => _fill;
+        protected set
+        {
+            _fill = value;
+            ShowFill();
+        }
+    }
 
     public float ElapsedTime => _elapsedTime;
 
-    public bool IsInteracting { get; protected set; }
+    public bool IsInteracting
+    {
+        get => _isInteracting;
+        protected set
+        {
+            _isInteracting = value;
+            ShowFill();
+        }
+    }
+
+    // The ring shows while someone is in the zone, so a gauge emptied by a step reads as emptied, not gone.
+    private void ShowFill()
+    {
+        if (_interactionFill.IsAlive()) _interactionFill.Set(_isInteracting, _fill);
+    }
 
     protected override void OnFirstFrame() => ResetTimer(true);
 

@@ -58,6 +58,7 @@ public class VisualZone : Component
         z.InteracterEntered += OnPlayerEnter;
         z.InteracterExited += OnPlayerExit;
         z.InteracterWaiting += OnTimerUpdate;
+        z.InteracterInteracting += OnInteracting;
         z.CharacterPaid += OnPriceUpdate;
         z.VisibleEvent += OnVisible;
         z.UpgradeSuccess += OnSuccess;
@@ -73,6 +74,7 @@ public class VisualZone : Component
         z.InteracterEntered -= OnPlayerEnter;
         z.InteracterExited -= OnPlayerExit;
         z.InteracterWaiting -= OnTimerUpdate;
+        z.InteracterInteracting -= OnInteracting;
         z.CharacterPaid -= OnPriceUpdate;
         z.VisibleEvent -= OnVisible;
         z.UpgradeSuccess -= OnSuccess;
@@ -167,6 +169,14 @@ public class VisualZone : Component
         _visualFillAmount = progress;
         if (Mathx.Approximately(progress, 1f) && _enterTimerDisplay.IsAlive())
             _enterTimerDisplay.SetActive(false);
+    }
+
+    // The wait never reports a progress of exactly 1 (it hands over to the interaction first), so the timer is
+    // put away when the interaction starts: it is shown only while the payer waits.
+    private void OnInteracting(IInteracter interacter, float timer)
+    {
+        _visualFillAmount = 1f;
+        if (_enterTimerDisplay.IsAlive() && _enterTimerDisplay.ActiveSelf) _enterTimerDisplay.SetActive(false);
     }
 
     // The paid currency's display is found among the zone's own prices, so a zone that prices in a currency other

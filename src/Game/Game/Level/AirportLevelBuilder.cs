@@ -57,6 +57,8 @@ public static class AirportLevelBuilder
     private static void BuildMoney(AirportContent c)
     {
         c.Money = new Currency { Name = MoneyName, color = new Color(0.36f, 0.78f, 0.33f), icon = Sprites.Find("coin") };
+        // Labels name the money's icon after the currency ("<sprite name=Money>").
+        if (Assets.Load<Sprite>(MoneyName) is null && c.Money.icon is { } coin) Assets.Register(MoneyName, coin);
         var template = Shapes.Child(c.Root, "Money Piece");
         template.SetActive(false);
         template.Layer = AirportLayers.Money;
@@ -158,14 +160,27 @@ public static class AirportLevelBuilder
         var staff = Shapes.Child(c.Root, "Staff", AirportLayout.StaffUpgrader);
         c.StaffUpgrader = Zone<SystemUpgrader>(staff, "Staff", AirportTuning.StaffPrices, c.Money);
         c.StaffUpgrader._maxLevel = AirportTuning.StaffPrices.Length;
+        // A purchase brings the camera over the pad, where the upgrade bursts and the player's banner shows.
+        c.StaffUpgrader._lookTarget = staff.Transform;
         var player = c.Player;
-        c.StaffUpgrader.Event_OnUpgrade += () => player.UpgradeFollowCapacity(AirportTuning.StaffFollowBonus);
+        var staffZone = c.StaffUpgrader;
+        c.StaffUpgrader.Event_OnUpgrade += () =>
+        {
+            player.UpgradeFollowCapacity(AirportTuning.StaffFollowBonus);
+            if (!staffZone.IsReplaying) player.ShowUpgradeBanner();
+        };
         Looks.UpgradeZone(c.StaffUpgrader, new Color(0.98f, 0.78f, 0.2f), "Staff", "person");
 
         var speed = Shapes.Child(c.Root, "Speed", new Vector3(-AirportLayout.StaffUpgrader.X, 0f, AirportLayout.StaffUpgrader.Z));
         c.SpeedUpgrader = Zone<SystemUpgrader>(speed, "Speed", AirportTuning.SpeedPrices, c.Money);
         c.SpeedUpgrader._maxLevel = AirportTuning.SpeedPrices.Length;
-        c.SpeedUpgrader.Event_OnUpgrade += () => player.UpgradeSpeed(AirportTuning.SpeedBonus);
+        c.SpeedUpgrader._lookTarget = speed.Transform;
+        var speedZone = c.SpeedUpgrader;
+        c.SpeedUpgrader.Event_OnUpgrade += () =>
+        {
+            player.UpgradeSpeed(AirportTuning.SpeedBonus);
+            if (!speedZone.IsReplaying) player.ShowUpgradeBanner();
+        };
         c.SpeedUpgrader._isAvailable = false;
         c.SpeedUpgrader._isVisible = false;
         c.SpeedUpgrader._enabled = false;

@@ -9,6 +9,8 @@ public static class Looks
 {
     public static readonly Color DeskColor = new(0.45f, 0.47f, 0.52f);
     public static readonly Color BoardColor = new(0.16f, 0.18f, 0.22f);
+    public static readonly Color PickupRingColor = new(1f, 1f, 1f);
+    public static readonly Color PickupRingBack = new(0.3f, 0.32f, 0.38f);
 
     /// <summary>Money piles lie on a neutral pad, so no pile reads as belonging to the green gate.</summary>
     public static readonly Color PileColor = new(0.97f, 0.9f, 0.62f);
@@ -121,12 +123,41 @@ public static class Looks
         text.Size = 0.28f;
         text.Offset = new Vector3(0f, 0.05f, PadLook.Size + 0.05f);
 
+        var visual = zone.GetComponent<VisualZone>()!;
         var look = o.AddComponent<PadLook>();
         look._bursts.Add(Burst(o, new Vector3(0f, 0.4f, 0f), color, 48));
         look._zone = zone;
+        look._visual = visual;
         look._fill = fillRenderer;
         look._bounce = pad.Transform;
         look._name = nameText;
+
+        // While the player waits to pay: a ring that fills over the wait. While the player stands on the pad: a rim
+        // round it, in the zone's delay fill colour (red when the player cannot pay).
+        look._timer = FillRing.Build(pad, "Entry Timer", 0.95f, 0.06f, Color.White, Shade(color, 0.5f));
+        visual._enterTimerDisplay = look._timer.SceneObject;
+        look._timer.SceneObject.SetActive(false);
+        var rim = Shapes.Child(pad, "Delay Fill", new Vector3(0f, -0.008f, 0f));
+        look._delayFill = Paint.Plane(rim, new Vector2(PadLook.Size + 0.32f, PadLook.Size + 0.32f), Color.White);
+        look._delayFill.Visible = false;
+
+        // What a gate's passengers pay once the gate is upgraded, under the pad's name.
+        if (zone is AreaUpgrader area)
+        {
+            var revenue = Shapes.Child(pad, "Revenue", new Vector3(0f, 0.3f, -0.4f));
+            var revenueText = revenue.AddComponent<WorldText>();
+            revenueText.Size = 0.26f;
+            revenueText.Bold = true;
+            revenueText.Color = new Color(1f, 0.93f, 0.6f);
+            revenueText.Visible = false;
+            var animator = revenue.AddComponent<Animator>();
+            animator.RuntimeAnimatorController = new AnimatorController { Name = "Revenue Details" }
+                .AddParameter(AreaUpgrader.REVENUE_SHOW, AnimatorParameterType.Bool);
+            area._revenueDetails = revenueText;
+            area._revenueDetailsAnimator = animator;
+            look._revenue = revenueText;
+            look._revenueAnimator = animator;
+        }
         return look;
     }
 

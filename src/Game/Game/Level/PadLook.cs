@@ -19,6 +19,19 @@ public sealed class PadLook : Component
     /// <summary>The icon and name shown on the pad.</summary>
     public WorldText? _name;
 
+    public VisualZone? _visual;
+
+    /// <summary>The entry timer: fills while the player waits to pay (shown and hidden by the zone's display).</summary>
+    public FillRing? _timer;
+
+    /// <summary>The rim round the pad while the player stands on it, in the zone's delay fill colour.</summary>
+    public MeshRenderer? _delayFill;
+
+    /// <summary>An upgrader's revenue label, shown while its animator's "Show" is on.</summary>
+    public WorldText? _revenue;
+
+    public Animator? _revenueAnimator;
+
     /// <summary>Bursts on every level bought; a wing's pad also has one over the wing it opens.</summary>
     public List<ParticleBurst> _bursts = new();
 
@@ -53,7 +66,23 @@ public sealed class PadLook : Component
             _fill.Transform.LocalScale = new Vector3(1f, 1f, f);
             _fill.Transform.LocalPosition = new Vector3(0f, 0.03f, -Size * 0.5f * (1f - f));
         }
+        if (_timer.IsAlive() && _visual.IsAlive()) _timer.Set(true, _visual.FillAmount);
+        if (_delayFill.IsAlive())
+        {
+            _delayFill.Visible = _zone.DelayFillAmount > 0f;
+            _delayFill.Color = DelayFillColor(_zone);
+        }
+        if (_revenue.IsAlive())
+            _revenue.Visible = _revenueAnimator.IsAlive() && _revenueAnimator.GetBool(AreaUpgrader.REVENUE_SHOW) && _revenue.Text.Length > 0;
     }
+
+    /// <summary>The colour an upgrader gives its delay fill now: its own, or the refusal colour while the player cannot pay.</summary>
+    public static Color DelayFillColor(CurrencyUnlockZone zone) => zone switch
+    {
+        AreaUpgrader a => a.DelayFillColor,
+        SystemUpgrader s => s.DelayFillColor,
+        _ => Color.White,
+    };
 
     /// <summary>The share of the zone's current first price already paid into it.</summary>
     public static float PaidShare(CurrencyUnlockZone zone)
