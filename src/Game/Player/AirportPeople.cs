@@ -161,7 +161,7 @@ public static class AirportPeople
         zone._duration = 0.6f;
         npc._interacter = zone;
         // The pick-up gauge: a ring round the passenger's feet that fills while the player stands by.
-        zone._interactionFill = Level.FillRing.Build(root, "Pickup Ring", 0.78f, 0.05f, Level.Looks.PickupRingColor, Level.Looks.PickupRingBack);
+        zone._interactionFill = Level.FillRing.Build(root, "Pickup Ring", 0.85f, 0.05f, Level.Looks.PickupRingColor, Level.Looks.PickupRingBack);
         return npc;
     }
 

@@ -213,6 +213,45 @@ public sealed class InWorldFeedbackTests : AirportFixture
     }
 
     [Fact]
+    public void The_standby_count_reads_from_the_play_camera_wherever_the_player_works_a_gate()
+    {
+        Load();
+        var camera = Engine.Camera.Main!;
+        var tan = MathF.Tan(camera.FieldOfView * Mathx.Deg2Rad / 2f);
+        var fits = EngineObject.FindAll<BoardFit>(true).ToList();
+        var misses = new List<string>();
+        bool Reads(WorldText label, string what)
+        {
+            var p = camera.WorldToScreenPoint(label.Anchor);
+            var lineHeight = label.Size * Screen.Height / (2f * p.Z * tan);
+            var fromTop = Screen.Height - p.Y;
+            // Clear of the band the top of the screen keeps for the progression bar, on screen, big enough to read.
+            var reads = p.Z > 0f && fromTop >= Screen.Height * 0.13f && fromTop <= Screen.Height && p.X >= 0f && p.X <= Screen.Width && lineHeight >= 20f;
+            if (!reads) misses.Add($"{what}: {fromTop:0} px from the top, {lineHeight:0} px tall");
+            return reads;
+        }
+        foreach (var site in AirportLayout.Gates.Where(g => g.Wing < 0))
+        {
+            var board = fits.First(b => b.SceneObject.Name == "Board " + site.Index)._label!;
+            var sign = fits.First(b => b.SceneObject.Name == "Panel" && b.Transform.Parent!.SceneObject.Name == "Queue Sign " + site.Index)._label!;
+            Assert.Equal(board.Text, sign.Text);
+            foreach (var (what, at, nearGate) in new[]
+            {
+                ("hand-over", site.DropZone, true), ("upgrade pad", site.Upgrader, true), ("money", site.MoneyStack, true),
+                ("hall", new Vector3(site.X, 0f, 0f), false), ("waiting area", AirportLayout.HallIdleAreas[site.Index], false),
+            })
+            {
+                Teleport(at);
+                Host.StepSeconds(3f);
+                var where = $"gate {site.Index} from the {what}";
+                var signReads = Reads(sign, where + ", queue sign");
+                if (nearGate) Assert.True(Reads(board, where + ", board"), string.Join("\n", misses));
+                else Assert.True(signReads, string.Join("\n", misses));
+            }
+        }
+    }
+
+    [Fact]
     public void A_pickup_and_a_handover_each_give_a_light_buzz()
     {
         Load();

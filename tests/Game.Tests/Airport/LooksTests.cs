@@ -49,7 +49,8 @@ public sealed class LooksTests : AirportFixture
         }
 
         var boards = EngineObject.FindAll<BoardFit>(true).ToList();
-        Assert.Equal(Level.Gates.Length, boards.Count);
+        // Each gate has its board over the door and the sign at the foot of its queue.
+        Assert.Equal(Level.Gates.Length * 2, boards.Count);
         foreach (var area in Level.Terminal.WingAreas) area.SetActive(true);
         Host.StepFrames(1);
         foreach (var fit in boards)

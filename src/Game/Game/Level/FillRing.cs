@@ -14,7 +14,7 @@ public sealed class FillRing : Component
     public const int Steps = 40;
 
     /// <summary>The inner radius of the unit ring (its outer radius is 1); the object's scale sizes it.</summary>
-    public const float InnerRadius = 0.8f;
+    public const float InnerRadius = 0.72f;
 
     private static readonly Lazy<MeshData[]> s_arcs = new(BuildArcs);
     private static readonly Lazy<MeshData> s_full = new(() => new MeshData("Fill Ring").AddRing(Vector3.Zero, InnerRadius, 1f, MeshData.Tint(), Steps));

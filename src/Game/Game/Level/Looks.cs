@@ -9,6 +9,12 @@ public static class Looks
 {
     public static readonly Color DeskColor = new(0.45f, 0.47f, 0.52f);
     public static readonly Color BoardColor = new(0.16f, 0.18f, 0.22f);
+    /// <summary>Height of the middle of a gate's standby board.</summary>
+    public const float BoardHeight = 3.1f;
+
+    /// <summary>Height of the panel of the sign at the foot of a gate's queue.</summary>
+    public const float QueueSignHeight = 1.55f;
+
     public static readonly Color PickupRingColor = new(1f, 1f, 1f);
     public static readonly Color PickupRingBack = new(0.3f, 0.32f, 0.38f);
 
@@ -61,21 +67,41 @@ public static class Looks
         doorway.Mesh = DecorMeshes.Doorway;
         doorway.Color = color;
 
-        // The board over the door: the standby count, or "Boarding...".
+        // The board over the door: the standby count, or "Boarding...". It hangs just over the door, as low as it
+        // can, so the play camera still sees it under the top of the screen from the middle of the hall.
         var board = Shapes.Child(parent, "Board " + site.Index);
-        board.Transform.Position = new Vector3(site.X, 3.5f, AirportLayout.NorthWall);
-        var boardBox = Paint.Box(board, new Vector3(2.4f, 0.8f, 0.2f), BoardColor);
+        board.Transform.Position = new Vector3(site.X, BoardHeight, AirportLayout.NorthWall);
+        var boardBox = Paint.Box(board, new Vector3(2.4f, 0.9f, 0.2f), BoardColor);
         var label = board.AddComponent<WorldText>();
-        label.Size = 0.5f;
+        label.Size = 0.6f;
         label.Bold = true;
         label.Color = color;
         label.Offset = new Vector3(0f, 0f, -0.2f);
-        gate.StandbyTextChanged += text => label.Text = text;
-        label.Text = gate.StandbyText;
         var fit = board.AddComponent<BoardFit>();
         fit._label = label;
         fit._board = boardBox;
         fit._minWidth = 1.8f;
+
+        // The same count on a post at the foot of the queue lane: from the waiting areas, where the player spends
+        // most of the time, the board over the door sits at the very top of the view, under the progression bar.
+        var sign = Shapes.Child(parent, "Queue Sign " + site.Index);
+        sign.Transform.Position = new Vector3(lane[^1].X, 0f, lane[^1].Z - 0.9f);
+        var post = Shapes.Child(sign, "Post", new Vector3(0f, 0.65f, 0f));
+        Paint.Cylinder(post, new Vector3(0.08f, 0.65f, 0.08f), DeskColor);
+        var panel = Shapes.Child(sign, "Panel", new Vector3(0f, QueueSignHeight, 0f));
+        var panelBox = Paint.Box(panel, new Vector3(1.2f, 0.66f, 0.08f), BoardColor);
+        var signText = panel.AddComponent<WorldText>();
+        signText.Size = 0.5f;
+        signText.Bold = true;
+        signText.Color = color;
+        signText.Offset = new Vector3(0f, 0f, -0.1f);
+        var signFit = panel.AddComponent<BoardFit>();
+        signFit._label = signText;
+        signFit._board = panelBox;
+        signFit._minWidth = 1.2f;
+        signFit._margin = 0.35f;
+        gate.StandbyTextChanged += text => label.Text = signText.Text = text;
+        label.Text = signText.Text = gate.StandbyText;
 
         // The money pile's pad.
         Shapes.Tile(pile, "Pile Pad", site.MoneyStack + new Vector3(0f, 0.02f, 0f), new Vector2(1.9f, 1.9f), PileColor);
