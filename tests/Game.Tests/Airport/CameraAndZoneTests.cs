@@ -39,6 +39,11 @@ public sealed class CameraAndZoneTests : AirportFixture
         Assert.True(Money < money);
         Assert.Equal(0, Errors);
 
+        // The purchase shows the pad, then the camera comes back to the player.
+        var focus = global::CameraFocus.Instance!;
+        Assert.True(Host.StepUntil(() => ReferenceEquals(focus.CurrentTarget, zone.Transform), 1f));
+        Assert.True(Host.StepUntil(() => !focus.IsRunning && ReferenceEquals(focus.CurrentTarget, follow), 6f));
+
         // Off the pad to the north and on up the hall: the camera comes along, at its offset once it settles.
         var cameraBefore = camera.Transform.Position;
         var playerBefore = Player.Transform.Position;
