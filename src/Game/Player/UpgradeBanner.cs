@@ -19,9 +19,6 @@ public sealed class UpgradeBanner : Component
     [RuntimeState] private float _time = -1f;
     [RuntimeState] private float[]? _sizes;
 
-    /// <summary>Seconds since the banner last popped up; negative while it waits for a trigger.</summary>
-    public float ShownFor => _time;
-
     protected override void OnEnabled()
     {
         _time = -1f;

@@ -34,15 +34,6 @@ public sealed class FillRing : Component
     /// <summary>How much of the turn the drawn arc covers, 0..1: the fill rounded down to a step.</summary>
     public float DrawnFill => _arc.IsAlive() && _arc.Visible ? StepOf(_fill) / (float)Steps : 0f;
 
-    public Color ArcColor
-    {
-        get => _arc.IsAlive() ? _arc.Color : Color.Clear;
-        set
-        {
-            if (_arc.IsAlive()) _arc.Color = value;
-        }
-    }
-
     /// <summary>Shows the ring with <paramref name="fill"/> of its turn filled, or hides it.</summary>
     public void Set(bool shown, float fill)
     {
