@@ -86,8 +86,36 @@ public sealed class WalletDisplayTests : AirportFixture
         Assert.Equal("12", row.Txt.Text);
         Assert.Equal(0, Player._gainCanvas.FlyingCount);
 
+        // The longest amounts fit beside the coin, measured with the shipped font.
+        var previous = Engine.TextMetrics.Measurer;
+        Engine.TextMetrics.Measurer = ShippedFont();
+        try
+        {
+            Engine.UiCanvas.RefreshAll();
+            foreach (var amount in new[] { 999.95, 999_999, 999_999_999_999 })
+            {
+                row.Txt.Text = ZorvenikTools.Vault.Vault.FormatCurrencyAmount(amount);
+                Assert.True(row.Txt.PreferredSize.Width <= row.Txt.Rect.Size.X, $"\"{row.Txt.Text}\" is {row.Txt.PreferredSize.Width} wide on {row.Txt.Rect.Size.X}");
+            }
+        }
+        finally
+        {
+            Engine.TextMetrics.Measurer = previous;
+        }
+
         // The price tags of the pads carry the money's icon inline.
         var visual = Level.GateUpgraders[0].GetComponent<ZorvenikTools.UnlockZone.VisualZone>()!;
         Assert.EndsWith("<sprite name=coin>", visual.PriceDisplays[0].Text);
+    }
+
+    private static Engine.ITextMeasurer ShippedFont()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var fonts = Path.Combine(dir.FullName, "assets", "fonts");
+            if (File.Exists(Path.Combine(fonts, "DejaVuSans.ttf")))
+                return Engine.FontFileMetrics.Load(Path.Combine(fonts, "DejaVuSans.ttf"), Path.Combine(fonts, "DejaVuSans-Bold.ttf"))!;
+        }
+        throw new InvalidOperationException("assets/fonts not found above " + AppContext.BaseDirectory);
     }
 }
