@@ -20,6 +20,10 @@ run dotnet run --no-build -c Release --project src/App -- --autoplay --fixed-ste
 small=$!
 run dotnet run --no-build -c Release --project src/App -- --autoplay --fixed-step --seed "$seed" --size 1080x1920 \
     --data-dir "$data/large" --reset --seconds 60 --screenshot-at 60 "$out/autoplay-60s-1080x1920.png" >/dev/null
+# A passenger's pick-up ring part-filled while the coins of a collection fly to the wallet (seed 16, no ads, at
+# 113.3 s: the moment moves with the autopilot's play, so look for a new one when the tuning changes).
+run dotnet run --no-build -c Release --project src/App -- --autoplay --no-ads --fixed-step --seed 16 --size 540x960 \
+    --data-dir "$data/ring" --reset --seconds 120 --screenshot-at 113.3 "$out/pickup-ring-and-coins-113s.png" >/dev/null
 wait $small
 rm -rf "$data"
 ls -l "$out"
