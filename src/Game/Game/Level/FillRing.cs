@@ -4,8 +4,9 @@ using Engine;
 namespace Game.Level;
 
 /// <summary>
-/// A gauge drawn as a ring on the floor: a pale full ring, and over it an arc that grows clockwise from the top
-/// (as the play camera sees it) with <see cref="Fill"/>. The arcs are a fixed set of shared meshes, one per step,
+/// A gauge drawn as a ring on the floor: a dark full ring, and over it an arc that grows with <see cref="Fill"/>
+/// from the ring's front (its south side, nearest the play camera) round both sides to the back, so the part a
+/// standing figure hides is the part filled last. The arcs are a fixed set of shared meshes, one per step,
 /// so a ring costs one renderer and never builds a mesh while the game runs.
 /// </summary>
 public sealed class FillRing : Component
@@ -52,7 +53,7 @@ public sealed class FillRing : Component
     {
         var arcs = new MeshData[Steps + 1];
         for (var k = 1; k <= Steps; k++)
-            arcs[k] = new MeshData("Fill Arc " + k).AddArc(Vector3.Zero, InnerRadius, 1f, MathF.PI / 2f, -MathF.Tau * k / Steps, MeshData.Tint(), k);
+            arcs[k] = new MeshData("Fill Arc " + k).AddArc(Vector3.Zero, InnerRadius, 1f, -MathF.PI / 2f - MathF.PI * k / Steps, MathF.Tau * k / Steps, MeshData.Tint(), k);
         arcs[0] = arcs[1];
         return arcs;
     }
