@@ -245,14 +245,13 @@ public sealed class ColorPicker : Component
                 pPosition = touch.Position;
                 movement = Vector2.Zero;
                 break;
-            case TouchPhase.Ended or TouchPhase.Canceled:
-                _aiming = false;
-                return;
             default:
                 if (!_aiming) return;
                 movement = (touch.Position - pPosition) * sensitivity;
                 position = Vector2.Clamp(position + movement, new Vector2(r.XMin, r.YMin), new Vector2(r.XMax, r.YMax));
                 pPosition = touch.Position;
+                // The finger's last place still counts.
+                if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled) _aiming = false;
                 break;
         }
         TrySetColor(position);

@@ -36,6 +36,8 @@ public sealed partial class UAHand : Component
         var self = new SceneObject("UAHand").AddComponent<UiRect>();
         self.Transform.SetParent(parent, false);
         self.Place(Vector2.Zero, Vector2.Zero, new Vector2(16f, 16f));
+        // Scaled about the touch point.
+        self.Pivot = new Vector2(0.5f, 0.5f);
         var hand = self.SceneObject.AddComponent<UAHand>();
         hand.self = self;
         var circle = LogViewerUi.Image("Circle", self.Transform, new Color(1f, 1f, 1f, 0.5f));
