@@ -218,7 +218,8 @@ public sealed partial class Logs : Component
     {
         var head = "<b>" + (type ? _log.Type() + " " : string.Empty) + (date ? _log.Date() + " " : string.Empty) +
                    RichText.Escape(_log.message) + "</b>";
-        return trace ? head + "\n" + RichText.Escape(_log.trace) : head;
+        // No trace, no empty line under the message.
+        return trace && _log.trace.Length > 0 ? head + "\n" + RichText.Escape(_log.trace) : head;
     }
 
     public void ClearTexts()
