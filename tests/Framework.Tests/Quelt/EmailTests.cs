@@ -91,6 +91,14 @@ public sealed class EmailTests : FrameworkTestBase
             Assert.True(button.Interactable);
             Assert.Single(server.Received);
 
+            // A certificate nobody vouches for, and no pin for it: refused before the login is sent.
+            Email.Settings = server.Settings(Password, pinned: false);
+            Assert.True(email.Send(To, "Third", "<p>unchecked</p>", false));
+            var untrusted = WaitForOutcome(email);
+            Assert.False(untrusted.Sent);
+            Assert.Contains("certificate is not trusted", untrusted.Text);
+            Assert.Single(server.Received);
+
             // No password in any line, any file, nor in what the settings show of themselves.
             Log.SetFile(null);
             foreach (var e in Logged)
@@ -239,8 +247,8 @@ public sealed class EmailTests : FrameworkTestBase
 
         public bool WasSecure { get; private set; }
 
-        public MailSettings Settings(string password) => new("127.0.0.1", _port, User, password, From, To,
-            Convert.ToHexString(SHA256.HashData(_certificate.RawData)));
+        public MailSettings Settings(string password, bool pinned = true) => new("127.0.0.1", _port, User, password, From, To,
+            pinned ? Convert.ToHexString(SHA256.HashData(_certificate.RawData)) : null);
 
         public void Dispose()
         {
