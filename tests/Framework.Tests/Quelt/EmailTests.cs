@@ -39,6 +39,13 @@ public sealed class EmailTests : FrameworkTestBase
         try
         {
             CaptureLog();
+            var mainThread = Environment.CurrentManagedThreadId;
+            var quelt = new List<int>();
+            void OnQuelt(LogEntry e)
+            {
+                if (e.Text.StartsWith("[Quelt]", StringComparison.Ordinal)) lock (quelt) quelt.Add(Environment.CurrentManagedThreadId);
+            }
+            Log.MessageLogged += OnQuelt;
             ScreenCapture.Device = new FakeCapture();
             var logs = Logs.CreateStandalone();
             var email = new SceneObject("Email").AddComponent<Email>();
@@ -98,6 +105,11 @@ public sealed class EmailTests : FrameworkTestBase
             Assert.False(untrusted.Sent);
             Assert.Contains("certificate is not trusted", untrusted.Text);
             Assert.Single(server.Received);
+
+            // Every outcome line was logged on the main thread.
+            Log.MessageLogged -= OnQuelt;
+            Assert.Equal(3, quelt.Count);
+            Assert.All(quelt, id => Assert.Equal(mainThread, id));
 
             // No password in any line, any file, nor in what the settings show of themselves.
             Log.SetFile(null);

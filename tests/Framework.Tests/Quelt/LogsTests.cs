@@ -104,6 +104,17 @@ public sealed class LogsTests : FrameworkTestBase
         Assert.Equal("25", Count(logs, LogType.Log));
         Assert.Equal(10, logs.texts.Count);
         Assert.All(logs.texts, t => Assert.True(t.IsAlive()));
+
+        // Many long lines: only those in view are switched on, and scrolling stops at the oldest.
+        for (var i = 0; i < 10; i++) Log.Message(string.Concat(Enumerable.Repeat("a long line of words ", 30)));
+        Host.StepFrames(2);
+        Assert.Contains(logs.texts, t => !t.SceneObject.ActiveSelf);
+        Assert.True(logs.texts[0].SceneObject.ActiveSelf);
+        logs.ScrollBy(1e6f);
+        Host.StepFrames(2);
+        Assert.True(logs.Scroll > 0f && logs.Scroll < 1e6f);
+        Assert.True(logs.texts[^1].SceneObject.ActiveSelf);
+        Assert.False(logs.texts[0].SceneObject.ActiveSelf);
     }
 
     [Fact]
