@@ -159,6 +159,25 @@ public sealed class EmailTests : FrameworkTestBase
     }
 
     [Fact]
+    public void Switched_off_before_the_mail_leaves_the_report_is_dropped_with_its_screenshot()
+    {
+        Email.Settings = new MailSettings("127.0.0.1", 9, User, Password, From, To);
+        ScreenCapture.Device = new FakeCapture();
+        CaptureLog();
+        var email = new SceneObject("Email").AddComponent<Email>();
+        var (button, label) = MakeButton();
+        email.Bind(button, label);
+        Assert.True(email.Send(To, "s", "<p>b</p>", true));
+        Assert.Single(Directory.GetFiles(DataDir, "screenshot_*"));
+        email.SceneObject.SetActive(false);
+        Assert.False(email.IsSending);
+        Assert.Empty(Directory.GetFiles(DataDir, "screenshot_*"));
+        Assert.Contains(Logged, e => e.Level == LogLevel.Warning && e.Text.Contains("Log report dropped", StringComparison.Ordinal));
+        Assert.True(button.Interactable);
+        Assert.Equal(Email.IdleLabel, label.Text);
+    }
+
+    [Fact]
     public void A_long_body_is_cut_after_its_head_and_says_so()
     {
         Email.Settings = new MailSettings("localhost", 587, User, Password, From, To);

@@ -40,6 +40,8 @@ public sealed class Email : Component
 
     private readonly ConcurrentQueue<Action> _toMainThread = new();
     [RuntimeState] private bool _sending;
+    [RuntimeState] private bool _thrown;
+    [RuntimeState] private string? _pendingShot;
     [RuntimeState] private EmailOutcome? _last;
 
     static Email() => World.WorldReset += static () =>
@@ -110,6 +112,7 @@ public sealed class Email : Component
             return false;
         }
         _sending = true;
+        _thrown = false;
         ShowState();
         StartRoutine(SendRoutine(mail, settings, _withScreenshot));
         return true;
@@ -195,6 +198,17 @@ public sealed class Email : Component
 
     protected override void OnEnabled() => ShowState();
 
+    protected override void OnDisabled()
+    {
+        // Switched off before the mail left: the routine is gone, so is the report; nothing may stay "sending".
+        if (!_sending || _thrown) return;
+        _sending = false;
+        if (_pendingShot is not null) TryDelete(_pendingShot);
+        _pendingShot = null;
+        Log.Warning("[Quelt] Log report dropped: the email component was switched off before it left", this);
+        ShowState();
+    }
+
     protected override void OnFrame()
     {
         while (_toMainThread.TryDequeue(out var action)) action();
@@ -207,6 +221,7 @@ public sealed class Email : Component
         {
             bool? captured = null;
             shot = Screenshot(ok => captured = ok);
+            _pendingShot = shot;
             if (shot is null)
             {
                 Log.Warning("[Quelt] This screen cannot be captured; the log report goes without a screenshot", this);
@@ -225,6 +240,8 @@ public sealed class Email : Component
         }
         yield return null;
         var path = shot;
+        _thrown = true;
+        _pendingShot = null;
         Throw(mail, withScreenshot, settings, path).ContinueWith(t =>
         {
             var outcome = t.Result;
