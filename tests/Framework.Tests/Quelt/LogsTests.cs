@@ -185,5 +185,7 @@ public sealed class LogsTests : FrameworkTestBase
         // The mailed line is HTML: the same text, encoded.
         Assert.Equal("<sprite name=error> [9:5:3] &lt;color=#FF0000&gt;&lt;size=200&gt;BIG&lt;/size&gt;&lt;/color&gt; &lt;sprite name=coin&gt;<br/>at List&lt;T&gt;.Add(T) &lt;/b&gt;&lt;b&gt;",
             hostile.Build());
+        var twoLines = new Logs.Log { date = hostile.date, message = "m", trace = "at A()\nat B()", type = LogType.Log };
+        Assert.EndsWith("m<br/>at A()<br/>at B()", twoLines.Build());
     }
 }

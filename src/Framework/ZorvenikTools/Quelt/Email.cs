@@ -69,6 +69,9 @@ public sealed class Email : Component
         }
     }
 
+    /// <summary>Whether reports can be mailed at all (the environment holds the settings).</summary>
+    public static bool IsConfigured => Settings is not null;
+
     public bool IsSending => _sending;
 
     /// <summary>How the last send ended; none before the first.</summary>

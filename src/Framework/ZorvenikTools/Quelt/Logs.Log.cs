@@ -40,6 +40,10 @@ public sealed partial class Logs
         /// The entry as a line of the mailed HTML report. The message and trace are outside text (a stack trace is
         /// full of angle brackets, a message may carry markup), so both are HTML-encoded.
         /// </summary>
-        public string Build() => Type() + " " + Date() + " " + WebUtility.HtmlEncode(message) + "<br/>" + WebUtility.HtmlEncode(trace);
+        public string Build() => Type() + " " + Date() + " " + Html(message) + "<br/>" + Html(trace);
+
+        // Line breaks of a trace stay line breaks in the mail.
+        private static string Html(string text) =>
+            WebUtility.HtmlEncode(text).Replace("\r\n", "\n", StringComparison.Ordinal).Replace("\n", "<br/>", StringComparison.Ordinal);
     }
 }
