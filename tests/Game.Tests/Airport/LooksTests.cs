@@ -124,6 +124,16 @@ public sealed class LooksTests : AirportFixture
                     var theirs = ScreenRect(camera, other);
                     if (Overlap(mine, theirs)) overlaps.Add($"\"{sign.Text}\" {mine} overlaps \"{other.Text}\" ({other.SceneObject.Name}) {theirs}");
                 }
+                // From the racks the tutorial sends the player to, a closed wing's sign in view is seen whole, not as
+                // a dark scrap at the screen's edge beside the quest button.
+                var screen = new Rect(0f, 0f, Screen.Width, Screen.Height);
+                if (sign.Text is not (ErrandBuilder.MopKey or ErrandBuilder.ToolboxKey)) continue;
+                foreach (var wing in Level.Decor.WingSigns)
+                {
+                    var r = ScreenRect(camera, wing);
+                    var inside = r.XMin >= 0f && r.XMax <= screen.Width && r.YMin >= 0f && r.YMax <= screen.Height;
+                    if (Overlap(r, screen) && !inside) overlaps.Add($"from \"{sign.Text}\" the sign \"{wing.Text}\" is cut by the screen's edge: {r}");
+                }
             }
             Assert.True(overlaps.Count == 0, string.Join("\n", overlaps));
         }
