@@ -127,7 +127,7 @@ public sealed class LooksTests : AirportFixture
                 // From the racks the tutorial sends the player to, a closed wing's sign in view is seen whole, not as
                 // a dark scrap at the screen's edge beside the quest button.
                 var screen = new Rect(0f, 0f, Screen.Width, Screen.Height);
-                if (sign.Text is not (ErrandBuilder.MopKey or ErrandBuilder.ToolboxKey)) continue;
+                if (sign.Text is not (ErrandBuilder.MopKey or ErrandBuilder.ToolboxKey or "Lost &\nFound")) continue;
                 foreach (var wing in Level.Decor.WingSigns)
                 {
                     var r = ScreenRect(camera, wing);
