@@ -29,6 +29,12 @@ public static class GameMenus
         Menus.FTUEMenu.Template(),
         Menus.BoostButton.Template(),
         Menus.FreeUpgradeButton.Template(),
+        Menus.MenuHUD.Template(),
+        Menus.MenuCurrencyInfo.Template(),
+        Menus.MenuStart.Template(),
+        Menus.MenuVictory.Template(),
+        Menus.MenuDefeat.Template(),
+        Menus.TestMenu.Template(),
     ];
 
     private static void InstallSwitch(MenuManager manager)

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Engine;
 using Game.Ads;
 using ZorvenikTools.Menus;
@@ -8,7 +7,7 @@ using ZorvenikTools.QuomManager.RewardedButtons;
 namespace Menus;
 
 /// <summary>
-/// The "double money" offer under the quest button: watch a video, and fares and launches pay twice for a
+/// The "double money" offer over the quest button: watch a video, and fares and launches pay twice for a
 /// minute. While the boost runs the button shows the time left and takes no click.
 /// </summary>
 public sealed class BoostButton : Menu
@@ -39,7 +38,8 @@ public sealed class BoostButton : Menu
 
     public static SceneObject Template() => MenuBuilder.Template<BoostButton>(SortOrder, static (menu, body) =>
     {
-        var button = MenuWidgets.Button("Boost", body, Offer, new Vector2(1f, 1f), new Vector2(-12f, -272f), new Vector2(104f, 52f), new Color(0.95f, 0.62f, 0.12f), 20f);
+        var slot = HudLayout.Boost;
+        var button = MenuWidgets.Button("Boost", HudLayout.SafeRoot(body), Offer, slot.Anchor, slot.Position, slot.Size, new Color(0.95f, 0.62f, 0.12f), 19f);
         menu._button = button;
         menu._label = MenuWidgets.LabelOf(button);
         menu._label.RichText = true;

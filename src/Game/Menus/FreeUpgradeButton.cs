@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Engine;
 using Game.Ads;
 using Game.Level;
@@ -44,7 +43,8 @@ public sealed class FreeUpgradeButton : Menu
 
     public static SceneObject Template() => MenuBuilder.Template<FreeUpgradeButton>(SortOrder, static (menu, body) =>
     {
-        var button = MenuWidgets.Button("FreeUpgrade", body, "", new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(300f, 60f), new Color(0.95f, 0.62f, 0.12f), 22f);
+        var slot = HudLayout.FreeUpgrade;
+        var button = MenuWidgets.Button("FreeUpgrade", HudLayout.SafeRoot(body), "", slot.Anchor, slot.Position, slot.Size, new Color(0.95f, 0.62f, 0.12f), 22f);
         menu._button = button;
         menu._label = MenuWidgets.LabelOf(button);
         menu._label.RichText = true;
