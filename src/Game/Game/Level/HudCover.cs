@@ -9,7 +9,7 @@ namespace Game.Level;
 /// <summary>
 /// What the HUD covers of the level: the screen rectangles of the HUD's pieces (bar and wallet, buttons, offers,
 /// banner) and of each open gate (its hand-over zone, door and board) as the play camera shows them now, and
-/// where they meet. "--hud-check=T" logs the result once, at T seconds of game time.
+/// where they meet. "--hud-check=T" logs the result once, T seconds into the run (the clock "--screenshot-at" uses).
 /// </summary>
 public sealed class HudCover : Component
 {
@@ -45,7 +45,7 @@ public sealed class HudCover : Component
 
     protected override void OnAfterFrame()
     {
-        if (_done || Time.Now < _checkAt) return;
+        if (_done || Time.UnscaledTime < _checkAt - 1e-4f) return;
         var content = AirportContent.Current;
         if (content is null) return;
         _done = true;
@@ -53,7 +53,7 @@ public sealed class HudCover : Component
         var hud = HudPieces();
         var gates = GatePieces(content);
         var covers = Covers(hud, gates);
-        var head = string.Create(CultureInfo.InvariantCulture, $"HUD check at {Time.Now:0.0} s on {Screen.Width}x{Screen.Height}: ");
+        var head = string.Create(CultureInfo.InvariantCulture, $"HUD check at {Time.UnscaledTime:0.0} s on {Screen.Width}x{Screen.Height}: ");
         Log.Message(head + (covers.Count == 0 ? "clear" : covers.Count + " cover(s)") + " (" + hud.Count + " HUD pieces: " + string.Join(", ", hud.Select(Describe)) + "; " + gates.Count + " gate pieces: " + string.Join(", ", gates.Select(Describe)) + ")");
         foreach (var c in covers) Log.Message("HUD check: " + c.Hud + " covers " + c.Gate + " at " + Describe(new Piece("", c.Overlap)));
     }
