@@ -134,6 +134,7 @@ public sealed class MenuCurrencyInfo : Menu
             return;
         }
         var from = ScreenPoint(fromWorldPosition);
+        _allCurrencyObjects.RemoveAll(static i => !i.IsAlive());
         if (_currencyObjectTemplate.IsAlive() && _allCurrencyObjects.Count < MaxFlyingIcons)
         {
             var copy = Instantiate(_currencyObjectTemplate, Transform);

@@ -72,6 +72,25 @@ public sealed class HudTests : GameTestBase
         Assert.Single(Logged, e => e.Text == "Test menu: the level is loaded again");
     }
 
+    [Fact]
+    public void The_tutorials_hand_points_at_the_quest_button_from_above_it_on_the_screen()
+    {
+        BootToLevel();
+        var button = AirportContent.Current!.Quests._uiQuestButton!.GetComponent<UiRect>()!;
+        var ftue = FTUEMenu.Instance!;
+        // The tutorial's guide would point the hand where its own step wants it.
+        EngineObject.DestroyImmediate(AirportContent.Current.Guide);
+        Host.StepFrames(1);
+        ftue.ShowHint("Open the quests");
+        ftue.PointAt(button);
+        Host.StepSeconds(0.6f);
+        UiCanvas.RefreshAll();
+        var hand = ftue._hand!.ScreenRect;
+        var box = button.ScreenRect;
+        Assert.True(hand.YMin >= box.YMax && hand.YMax <= Screen.Height, $"hand {hand}, button {box}");
+        Assert.InRange(hand.Center.X, box.XMin, box.XMax);
+    }
+
     // The start, by each gate, by every wall of the hall and in its middle.
     private static readonly (float X, float Z)[] Places = [(0f, -8f), (-5.6f, 7.6f), (4.4f, 7.6f), (0f, 9.4f), (-9.5f, 0f), (9.5f, 0f), (0f, -11.4f), (0f, -2f), (-9f, -11f)];
 
