@@ -41,10 +41,13 @@ public static class HudLayout
 
     /// <summary>
     /// A rectangle over <paramref name="parent"/> fitted to the screen's safe area less the banner: the HUD's
-    /// pieces go under it, so a notch, a system bar or the banner never hides them.
+    /// pieces go under it, so a notch, a system bar or the banner never hides them. Its canvas scales to fit the
+    /// whole reference screen in the window.
     /// </summary>
     public static Transform SafeRoot(Transform parent)
     {
+        var root = parent.SceneObject.GetComponentInParent<UiCanvas>(true);
+        if (root is not null && root.GetComponent<FitWholeReference>() is null) root.AddComponent<FitWholeReference>();
         var obj = new SceneObject("Safe Area");
         obj.Transform.SetParent(parent, false);
         obj.AddComponent<UiRect>().Stretch();

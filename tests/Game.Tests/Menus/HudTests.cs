@@ -105,11 +105,15 @@ public sealed class HudTests : GameTestBase
         BootToLevel(width, height, safe);
         CheckPlaces(safe);
 
-        // The window made wider and shorter: the HUD refits and still covers nothing.
+        // The window made wider and shorter, then narrower: the HUD refits and still covers nothing.
         var screen = World.Current.Screen;
         screen.Width = width * 4 / 3;
         screen.Height = height * 9 / 10;
         screen.SafeAreaOverride = null;
+        Host.StepSeconds(0.5f);
+        CheckPlaces(new Rect(0f, 0f, screen.Width, screen.Height));
+        screen.Width = width * 3 / 4;
+        screen.Height = height;
         Host.StepSeconds(0.5f);
         CheckPlaces(new Rect(0f, 0f, screen.Width, screen.Height));
     }
@@ -133,6 +137,9 @@ public sealed class HudTests : GameTestBase
                 Assert.True(r.XMin >= safe.XMin - 0.5f && r.XMax <= safe.XMax + 0.5f && r.YMin >= safe.YMin + banner - 0.5f && r.YMax <= safe.YMax + 0.5f,
                     $"{p.Name} {r} is outside the safe area {safe} over a banner of {banner} px");
             }
+            var own = hud.Where(p => p.Name != "ad banner").ToList();
+            var crowded = HudCover.Covers(own, own).Where(c => c.Hud != c.Gate).ToList();
+            Assert.True(crowded.Count == 0, $"on {Screen.Width}x{Screen.Height}: " + string.Join("; ", crowded.Select(c => c.Hud + " overlaps " + c.Gate)));
             var world = HudCover.GatePieces(level);
             Assert.Contains(world, p => p.Name == "player");
             var covers = HudCover.Covers(hud, world);
