@@ -3,8 +3,8 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 using Game;
-using Game.Level;
 using ZorvenikTools.Menus;
+using ZorvenikTools.Vault;
 
 namespace Menus;
 
@@ -31,7 +31,11 @@ public sealed class MenuHUD : Menu
 
     public UiText? _starsText;
     public UiRect? _starTarget;
-    public WalletLabel? _wallet;
+    /// <summary>The player's wallet, linked to their account by the level.</summary>
+    public VaultDrawer? _wallet;
+
+    /// <summary>Where coins gained fly to.</summary>
+    public UiRect? _walletRect;
 
     [RuntimeState] private float _currentValue;
     [RuntimeState] private float _targetValue;
@@ -77,7 +81,7 @@ public sealed class MenuHUD : Menu
 
         var back = UiParts.Image("Gauge Back", bar.Transform, GaugeBack);
         back.CornerRadius = 10f;
-        back.Rect.Place(new Vector2(0f, 0.5f), new Vector2(h + 4f, 0f), new Vector2(140f, 22f));
+        back.Rect.Place(new Vector2(0f, 0.5f), new Vector2(h + 4f, 0f), new Vector2(120f, 22f));
         var fill = UiParts.Image("Gauge", back.Transform, Gold);
         fill.CornerRadius = 10f;
         fill.Fill = ImageFill.Horizontal;
@@ -89,18 +93,25 @@ public sealed class MenuHUD : Menu
 
         var star = UiParts.Image("Star", bar.Transform, Gold);
         star.Sprite = "star";
-        star.Rect.Place(new Vector2(0f, 0.5f), new Vector2(h + 148f, 0f), new Vector2(32f, 32f));
+        star.Rect.Place(new Vector2(0f, 0.5f), new Vector2(h + 128f, 0f), new Vector2(32f, 32f));
         menu._starTarget = star.Rect;
 
-        // The wallet: the coin and the balance at the bar's right end.
-        var coin = UiParts.Image("Coin", bar.Transform, Color.White);
-        coin.Sprite = "coin";
-        coin.Rect.Place(new Vector2(1f, 0.5f), new Vector2(-88f, 0f), new Vector2(28f, 28f));
-        var money = UiParts.Text("Money", bar.Transform, "0", 24f);
-        money.Align = TextAlign.MiddleLeft;
-        money.Rect.Place(new Vector2(1f, 0.5f), new Vector2(-6f, 0f), new Vector2(80f, 36f));
-        menu._wallet = money.SceneObject.AddComponent<WalletLabel>();
-        menu._wallet._label = money;
+        // The wallet: a drawer of the player's account at the bar's right end, one row per currency.
+        var wallet = new SceneObject("Wallet");
+        wallet.Transform.SetParent(bar.Transform, false);
+        var walletRect = wallet.AddComponent<UiRect>().Place(new Vector2(1f, 0.5f), new Vector2(-6f, 0f), new Vector2(132f, 40f));
+        var drawer = wallet.AddComponent<VaultDrawer>();
+        drawer.self = walletRect;
+        drawer.layout = walletRect;
+        drawer.countUp = true;
+        var row = VaultDrawer.Row("Money", wallet.Transform, 40f);
+        row.Img!.Rect.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0f), new Vector2(30f, 30f));
+        row.Txt!.FontSize = 24f;
+        row.Txt.Rect.Stretch(36f, 0f, 0f, 0f);
+        row.SceneObject.SetActive(false);
+        drawer.rowTemplate = row;
+        menu._wallet = drawer;
+        menu._walletRect = walletRect;
     });
 
     protected override void OnCreated()

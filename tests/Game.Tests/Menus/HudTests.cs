@@ -40,8 +40,9 @@ public sealed class HudTests : GameTestBase
         Assert.Equal(1f / AirportTuning.StepStars[0], hud.TargetValue, 3);
 
         level.Player.GiveMoney();
-        Host.StepFrames(2);
-        Assert.Equal(ZorvenikTools.Vault.Vault.FormatCurrencyAmount(level.Player.Money), hud._wallet!._label!.Text);
+        Host.StepSeconds(1.5f);
+        Assert.Same(level.Player._draw, hud._wallet);
+        Assert.Equal(ZorvenikTools.Vault.Vault.FormatCurrencyAmount(level.Player.Money), hud._wallet!.items[0].Txt!.Text);
     }
 
     [Fact]
@@ -66,7 +67,7 @@ public sealed class HudTests : GameTestBase
         Assert.Equal(Menu.States.Hidden, menu.State);
         Assert.Same(MenuHUD.Instance, AirportContent.Current!.Progression._hud);
         Assert.Equal("1", MenuHUD.Instance!.LevelLabel);
-        Assert.Same(AirportContent.Current.Player, MenuHUD.Instance._wallet!._player);
+        Assert.Same(AirportContent.Current.Player.Account(), MenuHUD.Instance._wallet!.account);
         menu._reloadButton.Button.Click();
         Host.StepFrames(2);
         Assert.Single(Logged, e => e.Text == "Test menu: the level is loaded again");

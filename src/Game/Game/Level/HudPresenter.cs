@@ -7,8 +7,8 @@ namespace Game.Level;
 
 /// <summary>
 /// Brings the HUD up once the level is there to play. The cover that closes over a level load hides every menu
-/// as it closes, so the HUD shows on the frame after that (under the opening cover), or once touch input is on
-/// where there is no cover.
+/// as it closes, so the HUD shows on the frame after that (under the opening cover), or at once where there is
+/// no cover.
 /// </summary>
 public sealed class HudPresenter : Component
 {
@@ -33,7 +33,8 @@ public sealed class HudPresenter : Component
     protected override void OnFrame()
     {
         if (_shown) return;
-        var ready = _coverClosed || TouchInputHandler.INSTANCE is { IsInputActive: true };
+        // Without a cover nothing will hide the menus: the HUD can come up at once.
+        var ready = _coverClosed || !_cover.IsAlive() || TouchInputHandler.INSTANCE is { IsInputActive: true };
         if (!ready) return;
         _coverClosed = false;
         if (MenuHUD.Instance is not { } hud) return;

@@ -5,13 +5,17 @@ using Menus;
 namespace Game.Level;
 
 /// <summary>
-/// Ties the level to the HUD: the progression and the player's money show in <see cref="MenuHUD"/>'s bar, and the
-/// stars granted fly over it from where they were earned.
+/// Ties the level to the HUD: the progression and the player's money show in <see cref="MenuHUD"/>'s bar, the
+/// stars granted fly over it from where they were earned, and money gained bursts out of the player as coins that
+/// fly into the wallet.
 /// </summary>
 public static class ProgressionHud
 {
     /// <summary>The flying stars draw over the bar they land on.</summary>
     public const int StarsSortOrder = MenuHUD.SortOrder + 6;
+
+    /// <summary>The coins flying into the wallet draw over the bar too.</summary>
+    public const int CoinsSortOrder = MenuHUD.SortOrder + 1;
 
     private static readonly Color Gold = new(1f, 0.8f, 0.22f);
 
@@ -23,7 +27,8 @@ public static class ProgressionHud
             manager._hud = hud;
             manager._progressionText = hud._starsText;
             manager._uiStar = hud._starTarget;
-            if (hud._wallet.IsAlive()) hud._wallet._player = c.Player;
+            c.Player._draw = hud._wallet;
+            c.Player._gainTarget = hud._walletRect;
         }
         else
         {
@@ -41,6 +46,10 @@ public static class ProgressionHud
             manager._fleetingStar.Add(flying.SceneObject);
         }
         manager._canvas = canvas;
+
+        var coins = UiParts.Canvas("Wallet Coins", CoinsSortOrder);
+        coins.Transform.SetParent(c.Root.Transform, false);
+        c.Player._gainCanvas = coins.SceneObject.AddComponent<VaultCanvas>();
         c.Root.AddComponent<HudPresenter>();
         return canvas;
     }
