@@ -39,7 +39,8 @@ public sealed class HudPresenter : Component
         _coverClosed = false;
         if (MenuHUD.Instance is not { } hud) return;
         _shown = true;
-        hud.Show();
+        // The HUD only joins the screen: its way in must not swallow the touches of a player already playing.
+        hud.Show(false);
     }
 
     // Heard before the cover hides the menus: the show waits for the next frame.
