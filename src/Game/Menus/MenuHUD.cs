@@ -31,6 +31,7 @@ public sealed class MenuHUD : Menu
 
     public UiText? _starsText;
     public UiRect? _starTarget;
+
     /// <summary>The player's wallet, linked to their account by the level.</summary>
     public VaultDrawer? _wallet;
 
