@@ -32,7 +32,7 @@ public static class VirtualDisplay
     }
 
     /// <summary>Runs a shell script with a display, returning exit code and output.</summary>
-    public static AppRunner.Result RunScript(string script, int timeoutSeconds = 120, IEnumerable<string>? expectErrors = null)
+    public static AppRunner.Result RunScript(string script, int timeoutSeconds = 120, IEnumerable<string>? expectErrors = null, string serverArgs = ServerArgs)
     {
         var psi = new ProcessStartInfo
         {
@@ -49,7 +49,7 @@ public static class VirtualDisplay
             psi.FileName = "xvfb-run";
             psi.ArgumentList.Add("-a");
             psi.ArgumentList.Add("-s");
-            psi.ArgumentList.Add(ServerArgs);
+            psi.ArgumentList.Add(serverArgs);
             psi.ArgumentList.Add("bash");
         }
         psi.ArgumentList.Add("-c");

@@ -66,7 +66,7 @@ public sealed class RunOptions
     public List<string> Extra { get; } = new();
 
     /// <summary>The game's own options, written "--name=value"; any other unknown option is an error.</summary>
-    public static readonly string[] GameOptions = ["--player-at="];
+    public static readonly string[] GameOptions = ["--player-at=", "--hud-check="];
 
     public const string Usage =
         """
@@ -82,6 +82,7 @@ public sealed class RunOptions
           --screenshot-at S PATH  with a window, also save the frame at S seconds (may repeat)
           --fixed-step        with a window, run the game on a fixed step of 1/--fps seconds
           --player-at=X,Z     start the player at that place (for pictures)
+          --hud-check=T       at T seconds, log whether the HUD covers a gate, its door or its board
           --seed N            seed the random source
           --tap T             tap the middle of the screen at T seconds (may repeat)
           --autoplay          the built-in autopilot plays

@@ -5,7 +5,8 @@ using ZorvenikTools.Menus;
 /// <summary>
 /// How the autopilot gets past menus, as a person would: it keeps its thumb off the screen while a menu
 /// transition blocks input or a menu stands where its thumb goes, and a menu that stays in the way it closes by
-/// tapping its OK or close button (a menu without one it leaves to whoever opened it).
+/// tapping its OK or close button, or the one button of a start, victory or defeat card (a menu without one it
+/// leaves to whoever opened it).
 /// </summary>
 public sealed class AutopilotMenus
 {
@@ -59,10 +60,16 @@ public sealed class AutopilotMenus
         return true;
     }
 
-    // Only a button that says it closes: tapping whatever comes first could switch a setting instead.
+    // Only a button that says it closes, or a card's one button: tapping whatever comes first could switch a
+    // setting instead.
     private static UiGraphic? CloseButton(Menu? menu)
     {
         if (!menu.IsAlive() || menu.State != Menu.States.Shown) return null;
+        if (menu is Menus.OneButtonMenu { Button: { IsInteractable: true } only })
+        {
+            var g = only.TargetGraphic.IsAlive() ? only.TargetGraphic : only.GetComponent<UiGraphic>();
+            if (g.IsAlive() && g.TakesTouches) return g;
+        }
         foreach (var b in menu.GetComponentsInChildren<UiButton>())
         {
             var name = b.SceneObject.Name;

@@ -35,6 +35,7 @@ public static class AirportGame
             AppStarter.BeforeSceneLoad();
             if (options.Autoplay) Autopilot.Install();
             PlayerPlacement.Install(options.Extra);
+            Level.HudCover.Install(options.Extra);
         }
         finally
         {

@@ -12,11 +12,37 @@ public static class GameMenus
     /// <summary>The debug switch: game seconds after which the <see cref="DebugPopup"/> opens.</summary>
     public const string OpenMenuVariable = "AIRPORT_IDLE_OPEN_MENU";
 
+    /// <summary>The debug switch: menu IDs, separated by commas, that show as soon as play starts.</summary>
+    public const string ShowAtStartVariable = "AIRPORT_IDLE_SHOW_AT_START";
+
     public static MenuManager BuildManager()
     {
-        var manager = MenuBuilder.Manager(Templates(), MenuBuilder.DefaultPopIn(), MenuBuilder.DefaultFadeOut());
+        var templates = Templates();
+        var atStart = ShowAtStart(templates);
+        var manager = MenuBuilder.Manager(templates, MenuBuilder.DefaultPopIn(), MenuBuilder.DefaultFadeOut());
         InstallSwitch(manager);
+        if (atStart.Count > 0) manager.SceneObject.AddComponent<StartMenus>()._ids.AddRange(atStart);
         return manager;
+    }
+
+    // Sets the show-at-start flag of the named templates; a name no template has is reported and skipped.
+    private static List<string> ShowAtStart(List<SceneObject> templates)
+    {
+        var ids = new List<string>();
+        var value = Environment.GetEnvironmentVariable(ShowAtStartVariable);
+        if (string.IsNullOrWhiteSpace(value)) return ids;
+        foreach (var raw in value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var menu = templates.Select(t => t.GetComponent<Menu>()).FirstOrDefault(m => m is not null && m.ID == raw);
+            if (menu is null)
+            {
+                Log.Warning($"{ShowAtStartVariable}: no menu is called \"{raw}\"; it is left out");
+                continue;
+            }
+            menu.basics.ShowAtStart = true;
+            if (!ids.Contains(raw)) ids.Add(raw);
+        }
+        return ids;
     }
 
     private static List<SceneObject> Templates() =>
@@ -29,6 +55,12 @@ public static class GameMenus
         Menus.FTUEMenu.Template(),
         Menus.BoostButton.Template(),
         Menus.FreeUpgradeButton.Template(),
+        Menus.MenuHUD.Template(),
+        Menus.MenuCurrencyInfo.Template(),
+        Menus.MenuStart.Template(),
+        Menus.MenuVictory.Template(),
+        Menus.MenuDefeat.Template(),
+        Menus.TestMenu.Template(),
     ];
 
     private static void InstallSwitch(MenuManager manager)

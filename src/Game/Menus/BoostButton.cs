@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Engine;
 using Game.Ads;
 using ZorvenikTools.Menus;
@@ -7,7 +6,7 @@ using ZorvenikTools.Menus;
 namespace Menus;
 
 /// <summary>
-/// The "double money" offer under the quest button: watch a video, and fares and launches pay twice for a
+/// The "double money" offer over the quest button: watch a video, and fares and launches pay twice for a
 /// minute. While the boost runs the button shows the time left and takes no click.
 /// </summary>
 public sealed class BoostButton : RewardedOfferButton
@@ -33,7 +32,7 @@ public sealed class BoostButton : RewardedOfferButton
     }
 
     public static SceneObject Template() => MenuBuilder.Template<BoostButton>(SortOrder, static (menu, body) =>
-        Build(menu, body, "Boost", Placement, Offer, new Vector2(1f, 1f), new Vector2(-12f, -272f), new Vector2(104f, 52f), 20f));
+        Build(menu, HudLayout.SafeRoot(body), "Boost", Placement, Offer, HudLayout.Boost.Anchor, HudLayout.Boost.Position, HudLayout.Boost.Size, 19f));
 
     protected override void OnCreated()
     {

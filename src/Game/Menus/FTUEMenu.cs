@@ -75,9 +75,14 @@ public sealed class FTUEMenu : Menu
         if (!_handTarget.IsAlive() || !_hand.IsAlive()) return;
         _time += Time.UnscaledDeltaTime;
         if (_time > 1000f) _time = 0f;
-        // Under the button, bobbing up at it.
+        // Under the button, bobbing up at it; over it, upside down, when the button sits too low for that (the
+        // HUD's buttons are along the bottom).
         var box = _handTarget.ScreenRect;
-        var screen = new Vector2(box.X + box.Width * 0.5f, box.Y - 8f - MathF.Abs(MathF.Sin(_time * 5f)) * 12f);
+        var bob = 8f + MathF.Abs(MathF.Sin(_time * 5f)) * 12f;
+        var handHeight = _hand.ScreenRect.Height;
+        var over = box.Y - bob - handHeight < 0f;
+        var screen = new Vector2(box.X + box.Width * 0.5f, over ? box.YMax + bob : box.Y - bob);
+        _hand.Transform.LocalRotation = over ? Mathx.Euler(0f, 0f, 180f) : Quaternion.Identity;
         var parent = _hand.Transform.Parent?.SceneObject.GetComponent<UiRect>();
         if (parent is null)
         {

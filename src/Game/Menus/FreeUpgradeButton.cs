@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Engine;
 using Game.Ads;
 using Game.Level;
@@ -36,7 +35,7 @@ public sealed class FreeUpgradeButton : RewardedOfferButton
     public FreeUpgradeOffer.Offer? Offer => _offer;
 
     public static SceneObject Template() => MenuBuilder.Template<FreeUpgradeButton>(SortOrder, static (menu, body) =>
-        Build(menu, body, "FreeUpgrade", Placement, "", new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(300f, 60f), 22f));
+        Build(menu, HudLayout.SafeRoot(body), "FreeUpgrade", Placement, "", HudLayout.FreeUpgrade.Anchor, HudLayout.FreeUpgrade.Position, HudLayout.FreeUpgrade.Size, 22f));
 
     protected override void OnCreated()
     {

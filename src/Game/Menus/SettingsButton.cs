@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 using Game.Sounds;
 using ZorvenikTools.Menus;
@@ -6,7 +5,7 @@ using ZorvenikTools.Menus;
 namespace Menus;
 
 /// <summary>
-/// The small round button at the top left of the HUD, under the progression bar, that opens the sound settings.
+/// The small round button at the left end of the HUD, beside the progression bar, that opens the sound settings.
 /// It draws under the quest and tutorial overlays, so it never takes a touch meant for them.
 /// </summary>
 public sealed class SettingsButton : Menu
@@ -32,7 +31,8 @@ public sealed class SettingsButton : Menu
 
     public static SceneObject Template() => MenuBuilder.Template<SettingsButton>(SortOrder, static (menu, body) =>
     {
-        menu._button = MenuWidgets.Button("Settings", body, "\u266A", new Vector2(0f, 1f), new Vector2(12f, -122f), new Vector2(56f, 56f), MenuWidgets.QuietColor, 30f);
+        var slot = HudLayout.Settings;
+        menu._button = MenuWidgets.Button("Settings", HudLayout.SafeRoot(body), "\u266A", slot.Anchor, slot.Position, slot.Size, MenuWidgets.QuietColor, 30f);
     });
 
     protected override void OnCreated()

@@ -28,6 +28,9 @@ public partial class ProgressionManager : Singleton<ProgressionManager>
     public List<SceneObject> _fleetingStar = new();
     public AnimationCurve _fleetingStarCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
     public UiCanvas? _canvas;
+
+    /// <summary>The HUD that shows the step's number and gauge, when the game has one.</summary>
+    public Menus.MenuHUD? _hud;
     public SceneObject? _progressParticles;
 
     /// <summary>Where flying stars land, in screen pixels, when there is no star on the canvas.</summary>
@@ -45,6 +48,7 @@ public partial class ProgressionManager : Singleton<ProgressionManager>
     [RuntimeState] private float _gaugeFill;
     [RuntimeState] private Routine? _gaugeRoutine;
     [RuntimeState] private Routine? _starRoutine;
+    [RuntimeState] private int _hudLevel;
 
     /// <summary>Raised after the display was brought up to date (gauge target, texts).</summary>
     public event Action? VisualUpdated;
@@ -262,7 +266,20 @@ public partial class ProgressionManager : Singleton<ProgressionManager>
         LevelText = (data.StepIndex + 1).ToString(CultureInfo.InvariantCulture);
         if (_progressionText.IsAlive()) _progressionText.Text = ProgressionText;
         if (_levelText.IsAlive()) _levelText.Text = LevelText;
+        ShowOnHud(data.StepIndex + 1);
         VisualUpdated?.Invoke();
+    }
+
+    // A new step starts on an empty gauge that then fills to its share; the HUD keeps a value sent while it is hidden.
+    private void ShowOnHud(int level)
+    {
+        if (!_hud.IsAlive()) return;
+        if (level != _hudLevel)
+        {
+            _hudLevel = level;
+            _hud.Setup(level);
+        }
+        _hud.Refresh(_currentStep.IsAlive() && _currentStep.RequiredProgression > 0f ? (_saveData?.SubstepIndex ?? 0) / _currentStep.RequiredProgression : 1f);
     }
 
     private IEnumerator AnimateGauge(float from, float to)

@@ -28,17 +28,17 @@ public static class QuestHud
         var r = new Result();
         var canvas = UiParts.Canvas("Quest HUD", SortOrder);
         canvas.Transform.SetParent(c.Root.Transform, false);
-        var root = canvas.Transform;
+        var root = Menus.HudLayout.SafeRoot(canvas.Transform);
 
         var button = UiParts.Image("Quest Button", root, Panel);
         button.CornerRadius = 16f;
         button.RaycastTarget = true;
-        button.Rect.Place(new Vector2(1f, 1f), new Vector2(-14f, -190f), new Vector2(92f, 84f));
+        Menus.HudLayout.Quest.Apply(button.Rect);
         var check = UiParts.Image("Icon", button.Transform, Gold);
         check.Sprite = "check";
-        check.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(40f, 40f));
-        var caption = UiParts.Text("Label", button.Transform, "Quests", 18f);
-        caption.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(90f, 28f));
+        check.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -3f), new Vector2(28f, 28f));
+        var caption = UiParts.Text("Label", button.Transform, "Quests", 16f);
+        caption.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 2f), new Vector2(76f, 24f));
         r.Open = button.SceneObject.AddComponent<UiButton>();
         r.Open.OnClick.AddPersistentListener(manager.OpenMenu);
         manager._uiQuestButton = button.SceneObject;
