@@ -13,6 +13,12 @@ public static class Program
                 args.Length > 2 && int.TryParse(args[2], out var f) ? f : 2000);
             return;
         }
+        if (args.Length >= 1 && args[0] == "--loop-autoplay")
+        {
+            AirportLoop.Autoplay(args.Length > 1 && int.TryParse(args[1], out var s) ? s : 5,
+                args.Length > 2 && int.TryParse(args[2], out var t) ? t : 900);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

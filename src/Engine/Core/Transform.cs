@@ -24,6 +24,9 @@ public sealed class Transform
     /// <summary>The physics world told when this transform moves, while it carries listed colliders.</summary>
     internal PhysicsWorld? physics;
 
+    /// <summary>The object's colliders listed in <see cref="physics"/> (the first <see cref="listedColliders"/>).</summary>
+    internal Collider[]? colliders;
+
     internal int listedColliders;
 
     internal Transform(SceneObject owner) => SceneObject = owner;

@@ -48,7 +48,9 @@ public sealed class PhysicsWorld
         _colliders.Add(c);
         var t = c.Transform;
         t.physics = this;
-        t.listedColliders++;
+        t.colliders ??= new Collider[1];
+        if (t.listedColliders == t.colliders.Length) Array.Resize(ref t.colliders, t.colliders.Length * 2);
+        t.colliders[t.listedColliders++] = c;
         if (!c.IsTrigger) SolidsVersion++;
         Contacts.SlotAdded(i);
         ColliderAdded?.Invoke(c);
@@ -59,7 +61,7 @@ public sealed class PhysicsWorld
         var i = c.listIndex;
         if (i < 0 || i >= _colliders.Count || !ReferenceEquals(_colliders[i], c)) return;
         c.listIndex = -1;
-        c.Transform.listedColliders--;
+        Unlist(c.Transform, c);
         var last = _colliders.Count - 1;
         if (!c.IsTrigger) SolidsVersion++;
         if (i != last)
@@ -83,9 +85,23 @@ public sealed class PhysicsWorld
     /// <summary>A transform that carries listed colliders moved (or its parent did).</summary>
     internal void Moved(Transform t)
     {
-        var comps = t.SceneObject.components;
-        for (var i = 0; i < comps.Count; i++)
-            if (comps[i] is Collider { listIndex: >= 0 } c) Contacts.MarkDirty(c.listIndex);
+        var listed = t.colliders!;
+        for (var i = 0; i < t.listedColliders; i++) Contacts.MarkDirty(listed[i].listIndex);
+    }
+
+    private static void Unlist(Transform t, Collider c)
+    {
+        var listed = t.colliders;
+        if (listed is null) return;
+        var n = t.listedColliders;
+        for (var i = 0; i < n; i++)
+        {
+            if (!ReferenceEquals(listed[i], c)) continue;
+            listed[i] = listed[n - 1];
+            listed[n - 1] = null!;
+            t.listedColliders = n - 1;
+            return;
+        }
     }
 
     /// <summary>The nearest solid (non-trigger unless asked) collider hit by the ray on the layers of the mask.</summary>
