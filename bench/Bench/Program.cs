@@ -19,6 +19,11 @@ public static class Program
                 args.Length > 2 && int.TryParse(args[2], out var t) ? t : 900);
             return;
         }
+        if (args.Length >= 1 && args[0] == "--loop-window")
+        {
+            WindowLoop.Run(args.Length > 1 && int.TryParse(args[1], out var n) ? n : 300);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }
