@@ -11,9 +11,9 @@ namespace Bench;
 /// </summary>
 internal static class AirportLoop
 {
-    public static void Run(int passengers, int frames)
+    public static void Run(int passengers, int frames, bool autopilot)
     {
-        var host = FullAirport.Build(passengers, passengers * 5 / 3);
+        var host = FullAirport.Build(passengers, passengers * 5 / 3, autopilot);
         for (var i = 0; i < 200; i++) host.Step();
         using var alloc = new AllocListener();
         alloc.On = true;

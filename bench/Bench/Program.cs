@@ -10,7 +10,7 @@ public static class Program
         if (args.Length >= 1 && args[0] == "--loop-airport")
         {
             AirportLoop.Run(args.Length > 1 && int.TryParse(args[1], out var p) ? p : 300,
-                args.Length > 2 && int.TryParse(args[2], out var f) ? f : 2000);
+                args.Length > 2 && int.TryParse(args[2], out var f) ? f : 2000, args.Contains("autopilot"));
             return;
         }
         if (args.Length >= 1 && args[0] == "--loop-autoplay")
