@@ -37,6 +37,7 @@ internal static partial class WindowLoop
         var overlay = new OverlayRenderer(fonts);
         for (var i = 0; i < 20; i++) Frame(host, camera, scene, overlay, out _);
         var sums = new double[8];
+        s_stepBytes = 0;
         var before = GC.GetAllocatedBytesForCurrentThread();
         var total = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
@@ -46,7 +47,8 @@ internal static partial class WindowLoop
         }
         total.Stop();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"{frames} frames at {Width}x{Height}: {frames / total.Elapsed.TotalSeconds:F1} fps, {bytes / (double)frames:F0} B/frame");
+        Console.WriteLine($"{frames} frames at {Width}x{Height}: {frames / total.Elapsed.TotalSeconds:F1} fps, {bytes / (double)frames:F0} B/frame " +
+                          $"({(bytes - s_stepBytes) / (double)frames:F0} B of them drawing)");
         string[] names = ["step", "scene draw (wall)", "overlay draw (wall)", "glFinish (GL finishing)", "swap", "scene draw (thread CPU)", "overlay draw (thread CPU)", "scene: choosing and batching"];
         for (var k = 0; k < sums.Length; k++) Console.WriteLine($"  {names[k],-28} {sums[k] / frames:F3} ms");
         Console.WriteLine($"  triangles {scene.LastTriangles}");
@@ -61,7 +63,9 @@ internal static partial class WindowLoop
     {
         t = s_times;
         var a = Stopwatch.GetTimestamp();
+        var bytes0 = GC.GetAllocatedBytesForCurrentThread();
         host.Step();
+        s_stepBytes += GC.GetAllocatedBytesForCurrentThread() - bytes0;
         var b = Stopwatch.GetTimestamp();
         RL.BeginDrawing();
         RL.ClearBackground(Gpu.ToRl(camera.Background));
@@ -94,6 +98,7 @@ internal static partial class WindowLoop
     }
 
     private static readonly double[] s_times = new double[8];
+    private static long s_stepBytes;
 
     private static double ThreadCpuMs()
     {
