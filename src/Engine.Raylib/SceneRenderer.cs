@@ -158,12 +158,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         _shadows.Clear();
         for (var k = 0; k < _built.Count; k++) _built[k].Batch.Clear();
+        // A camera that sees every layer (the usual case) need not look up each shape's object for its layer.
+        var allLayers = cullingMask == ~0;
         var renderers = MeshRenderer.All;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             var color = r.Color;
-            if (!r.Visible || color.A <= 0f || (cullingMask & (1 << r.SceneObject.Layer)) == 0) continue;
+            if (!r.Visible || color.A <= 0f || (!allLayers && (cullingMask & (1 << r.SceneObject.Layer)) == 0)) continue;
             var world = r.WorldMatrix;
             if (r.Mesh is { } data)
             {
@@ -181,7 +183,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < shadows.Count; i++)
         {
             var s = shadows[i];
-            if ((cullingMask & (1 << s.SceneObject.Layer)) == 0) continue;
+            if (!allLayers && (cullingMask & (1 << s.SceneObject.Layer)) == 0) continue;
             var (center, radius, opacity) = s.Placement;
             if (opacity <= 0.001f || radius <= 0f || !frustum.MayShow(center, radius)) continue;
             var m = Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(center + new Vector3(0f, 0.02f, 0f));
