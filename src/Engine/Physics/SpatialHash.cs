@@ -3,9 +3,9 @@ namespace Engine;
 /// <summary>
 /// A uniform grid of cubic cells kept in a hash table that lives across steps: an item is entered under every
 /// cell its box touches and taken out again only when it moves or goes, so a scene whose volumes mostly rest costs
-/// only its movers. Every bucket keeps its entries ordered by item, highest first, so a query offers the items of
-/// a cell in the same order whatever the order they were entered in. The arrays only grow, so a steady scene
-/// updates and queries it without allocating. Items covering too many cells are kept aside and offered to every
+/// only its movers. A cell holds its items in no particular order (taking one out moves the last into its place):
+/// callers that need an order sort what they keep. The arrays only grow, so a steady scene updates and queries it
+/// without allocating. Items covering too many cells are kept aside and offered to every
 /// query instead, so one huge volume cannot flood the table.
 /// </summary>
 internal sealed class SpatialHash
@@ -101,8 +101,7 @@ internal sealed class SpatialHash
     /// <paramref name="visit"/> possibly several times (callers dedupe), with the place of the visit in the walk:
     /// <see cref="OversizedVisit"/> for the oversized items (offered first, lowest item first),
     /// <see cref="HugeQueryVisit"/> when the query box is too large to walk by cells (every item once, lowest
-    /// first), else the ordinal of the cell in the walk (x, then y, then z). Within one cell, items come highest
-    /// first.
+    /// first), else the ordinal of the cell in the walk (x, then y, then z).
     /// </summary>
     public void Query<TVisitor>(in CellRange range, ref TVisitor visit) where TVisitor : struct, IVisitor, allows ref struct
     {

@@ -6,10 +6,13 @@ namespace Engine;
 /// Finds the contacts between trigger volumes and bodies at every fixed step and sends them to the
 /// <see cref="ITriggerHandler"/> components of both sides (see there for the rules).
 ///
-/// Broad phase: the triggers are entered in a spatial hash of <see cref="CellSize"/> cells each step, one hash
-/// per trigger layer, and every body looks up only the cells its box touches in the hashes of the layers it meets,
-/// so a step costs about (bodies + triggers) rather than their product, and a crowd of triggers on a layer a body
-/// ignores costs that body nothing. Which layers meet is set by <see cref="IgnoreLayerCollision"/> (every pair meets
+/// Broad phase: the triggers live in a spatial hash of <see cref="CellSize"/> cells, one hash per trigger layer,
+/// kept between steps: a collider is read again only after it came, moved (its transform or a parent's), or changed
+/// its shape, kind or layer, and a trigger changes cells only when its box left the ones it was under. Every body
+/// looks up only the cells its box touches in the hashes of the layers it meets, so a step costs about the movers
+/// plus the bodies rather than a product, and a crowd of triggers on a layer a body ignores costs that body nothing.
+/// The overlapping triggers of a body are met in the order of the cells it walks, the latest in the world's list
+/// first within a cell, however the triggers came and went. Which layers meet is set by <see cref="IgnoreLayerCollision"/> (every pair meets
 /// by default). Known contacts live in an array indexed by a dictionary, so steady steps do not allocate.
 /// Stayed is only sent for contacts where some handler on either side has its own
 /// <see cref="ITriggerHandler.OnTriggerStayed"/>.
