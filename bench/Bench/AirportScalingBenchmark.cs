@@ -8,7 +8,9 @@ namespace Bench;
 /// doubling should cost about twice, not four times, the frame before.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(launchCount: 1, warmupCount: 2, iterationCount: 5)]
+[MinColumn]
+[MedianColumn]
+[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 15)]
 public class AirportScalingBenchmark
 {
     private HeadlessHost _host = null!;

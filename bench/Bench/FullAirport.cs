@@ -10,7 +10,8 @@ namespace Bench;
 /// </summary>
 internal static class FullAirport
 {
-    public static HeadlessHost Build(int passengers, int moneyPieces)
+    /// <param name="autopilot">Whether the autopilot plays (walks, collects, pays and boards) while the frames run.</param>
+    public static HeadlessHost Build(int passengers, int moneyPieces, bool autopilot = false)
     {
         Log.EchoToConsole = false;
         GlobalState.Reset(Path.Combine(Path.GetTempPath(), "airport-bench-" + Guid.NewGuid().ToString("N")));
@@ -38,6 +39,12 @@ internal static class FullAirport
         var pieces = level.Stacks.Sum(s => s.Items.Count);
         var people = EngineObject.FindAll<NPC>().Count;
         if (pieces < moneyPieces * 9 / 10 || people < passengers) throw new InvalidOperationException($"only {pieces} pieces and {people} passengers");
+        if (autopilot)
+        {
+            // Only once the crowd and the piles are in place, so the player does not pocket the piles meanwhile.
+            Autopilot.Install();
+            host.StepFrames(3);
+        }
         return host;
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -26,7 +27,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // Meshes built in code, each uploaded the first time it is seen and kept while the window lives.
     private readonly Dictionary<MeshData, int> _builtIndex = new(ReferenceEqualityComparer.Instance);
-    private readonly List<(MeshData Data, GpuMesh Mesh, InstanceBatch Batch)> _built = new();
+    private readonly List<(MeshData Data, GpuMesh Mesh, InstanceBatch Batch, float Radius)> _built = new();
+
+    // How far each primitive reaches from its centre at unit size (a margin over the exact corner distance).
+    private static readonly float[] s_radius = RadiusOfKinds();
 
     public SceneRenderer()
     {
@@ -61,8 +65,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _figureMaterial.Shader = figure;
     }
 
+    private static float[] RadiusOfKinds()
+    {
+        var radius = new float[s_kinds.Length];
+        foreach (var k in s_kinds)
+        {
+            var far = 0f;
+            foreach (var p in MeshBuilder.For(k).Positions) far = MathF.Max(far, p.Length());
+            radius[(int)k] = far * 1.01f + 0.01f;
+        }
+        return radius;
+    }
+
     /// <summary>Triangles drawn in the last frame, for the benchmark's report.</summary>
     public int LastTriangles { get; private set; }
+
+    /// <summary>Time the last frame spent choosing and batching the shapes (the renderer's own CPU work), in ms.</summary>
+    public double LastCollectMs { get; private set; }
 
     private static Shader LoadInstancedShader(string name, string vs, string fs)
     {
@@ -94,10 +113,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         LastTriangles = 0;
         if (camera is null || width <= 0 || height <= 0) return;
-        Collect(camera.CullingMask);
-
         var view = camera.ViewMatrix;
         var projection = camera.ProjectionMatrix(width / (float)height);
+        var started = Stopwatch.GetTimestamp();
+        Collect(camera.CullingMask, new Frustum(view * projection));
+        LastCollectMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedView = Rlgl.GetMatrixModelview();
@@ -128,7 +149,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(savedView);
     }
 
-    private void Collect(int cullingMask)
+    private void Collect(int cullingMask, in Frustum frustum)
     {
         for (var k = 0; k < s_kinds.Length; k++)
         {
@@ -137,39 +158,49 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         _shadows.Clear();
         for (var k = 0; k < _built.Count; k++) _built[k].Batch.Clear();
+        // A camera that sees every layer (the usual case) need not look up each shape's object for its layer.
+        var allLayers = cullingMask == ~0;
         var renderers = MeshRenderer.All;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             var color = r.Color;
-            if (!r.Visible || color.A <= 0f || (cullingMask & (1 << r.SceneObject.Layer)) == 0) continue;
+            if (!r.Visible || color.A <= 0f || (!allLayers && (cullingMask & (1 << r.SceneObject.Layer)) == 0)) continue;
+            var world = r.WorldMatrix;
             if (r.Mesh is { } data)
             {
-                BatchFor(data).Add(r.WorldMatrix, color, PackStride(r.SwingAmount, r.SwingPhase));
+                var built = BuiltFor(data);
+                if (!frustum.MayShow(world.Translation, Frustum.Radius(world, _built[built].Radius))) continue;
+                _built[built].Batch.Add(world, color, PackStride(r.SwingAmount, r.SwingPhase));
                 continue;
             }
+            var kind = (int)r.Kind;
+            if ((uint)kind < (uint)s_radius.Length && !frustum.MayShow(world.Translation, Frustum.Radius(world, s_radius[kind]))) continue;
             var batch = color.A < 0.999f ? _translucent : _opaque;
-            batch[(int)r.Kind].Add(r.WorldMatrix, color);
+            batch[kind].Add(world, color);
         }
         var shadows = BlobShadow.All;
         for (var i = 0; i < shadows.Count; i++)
         {
             var s = shadows[i];
-            if ((cullingMask & (1 << s.SceneObject.Layer)) == 0) continue;
+            if (!allLayers && (cullingMask & (1 << s.SceneObject.Layer)) == 0) continue;
             var (center, radius, opacity) = s.Placement;
-            if (opacity <= 0.001f || radius <= 0f) continue;
+            if (opacity <= 0.001f || radius <= 0f || !frustum.MayShow(center, radius)) continue;
             var m = Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(center + new Vector3(0f, 0.02f, 0f));
             _shadows.Add(m, new Color(0.05f, 0.05f, 0.1f, opacity));
         }
     }
 
-    private InstanceBatch BatchFor(MeshData data)
+    private int BuiltFor(MeshData data)
     {
-        if (_builtIndex.TryGetValue(data, out var index)) return _built[index].Batch;
-        _builtIndex[data] = _built.Count;
-        var batch = new InstanceBatch();
-        _built.Add((data, new GpuMesh(data), batch));
-        return batch;
+        if (_builtIndex.TryGetValue(data, out var index)) return index;
+        index = _built.Count;
+        _builtIndex[data] = index;
+        var far = 0f;
+        foreach (var p in data.Positions) far = MathF.Max(far, p.Length());
+        // Figures swing their limbs and bob in the shader: room for that beyond the mesh as built.
+        _built.Add((data, new GpuMesh(data), new InstanceBatch(), far * 1.5f + data.BobHeight + 0.1f));
+        return index;
     }
 
     /// <summary>The stride as the figure shader reads it: whole hundredths of the amount, plus the phase as 0..0.99.</summary>
@@ -185,7 +216,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         for (var k = 0; k < _built.Count; k++)
         {
-            var (data, mesh, batch) = _built[k];
+            var (data, mesh, batch, _) = _built[k];
             if (batch.Count == 0) continue;
             var pose = new Vector4(data.HipHeight, data.ShoulderHeight, data.SwingDegrees * Mathx.Deg2Rad, data.BobHeight);
             RL.SetShaderValue(_figureMaterial.Shader, _figPoseLoc, pose, ShaderUniformDataType.Vec4);

@@ -51,7 +51,13 @@ public sealed class SceneObject : EngineObject
     public int Layer
     {
         get => _layer;
-        set => _layer = Math.Clamp(value, 0, 31);
+        set
+        {
+            var layer = Math.Clamp(value, 0, 31);
+            if (layer == _layer) return;
+            _layer = layer;
+            if (Transform.listedColliders > 0) Transform.physics?.Moved(Transform);
+        }
     }
 
     public bool ActiveSelf => _activeSelf;

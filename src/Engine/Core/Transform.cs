@@ -21,6 +21,14 @@ public sealed class Transform
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private int _worldVersion;
 
+    /// <summary>The physics world told when this transform moves, while it carries listed colliders.</summary>
+    internal PhysicsWorld? physics;
+
+    /// <summary>The object's colliders listed in <see cref="physics"/> (the first <see cref="listedColliders"/>).</summary>
+    internal Collider[]? colliders;
+
+    internal int listedColliders;
+
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     public SceneObject SceneObject { get; }
@@ -245,6 +253,9 @@ public sealed class Transform
     {
         if (_dirty) return;
         _dirty = true;
+        // A dirty transform's children are dirty too, and a dirty one with colliders has told the physics world,
+        // so stopping at the first dirty one misses no mover.
+        if (listedColliders > 0) physics?.Moved(this);
         foreach (var c in children) c.MarkDirty();
     }
 

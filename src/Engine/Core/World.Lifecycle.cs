@@ -59,7 +59,11 @@ public sealed partial class World
     {
         var want = c.IsCreated && c.Enabled && c.sceneObject.activeInHierarchy;
         if (want == c.IsActiveAndEnabled) return;
-        if (c is IPhysicsBody) bodyLayoutVersion++;
+        if (c is IPhysicsBody)
+        {
+            bodyLayoutVersion++;
+            bodySwitchVersion++;
+        }
         if (want)
         {
             if (c.stage == ComponentStage.Stopped)

@@ -20,6 +20,8 @@ public sealed partial class World
     private readonly List<EngineObject> _pendingDestroy = new();
     private readonly List<(EngineObject Obj, double At)> _delayedDestroy = new();
     private readonly List<Component> _creationQueue = new();
+    private readonly List<CreationBatch> _flushBatches = new();
+    private int _flushDepth;
     private readonly Dictionary<Type, object> _services = new();
     private readonly List<SystemEntry> _systems = new();
     private int _batchDepth;
@@ -28,6 +30,9 @@ public sealed partial class World
     // Bumped when a physics body switches on or off or an object changes parent: what body a collider rides on
     // can only change then, so the contact step keeps its answer until this moves.
     internal int bodyLayoutVersion;
+
+    /// <summary>Changes whenever a body component is switched on or off (not when objects change parent).</summary>
+    internal int bodySwitchVersion;
 
     public World()
     {
@@ -147,12 +152,52 @@ public sealed partial class World
 
     private void FlushCreationQueue()
     {
-        while (_creationQueue.Count > 0)
+        // Creation callbacks may close batches of their own, so each flush under way has its own arrays.
+        var depth = _flushDepth++;
+        try
         {
-            var batch = _creationQueue.OrderBy(c => c.ExecutionOrder).ToList();
-            _creationQueue.Clear();
-            foreach (var c in batch)
-                if (c.stage == ComponentStage.Attached && c.sceneObject.activeInHierarchy) RunOnCreated(c);
+            while (_creationQueue.Count > 0)
+            {
+                if (depth == _flushBatches.Count) _flushBatches.Add(new CreationBatch());
+                var batch = _flushBatches[depth];
+                var n = batch.Take(_creationQueue);
+                _creationQueue.Clear();
+                for (var i = 0; i < n; i++)
+                {
+                    var c = batch.Items[i];
+                    batch.Items[i] = null!;
+                    if (c.stage == ComponentStage.Attached && c.sceneObject.activeInHierarchy) RunOnCreated(c);
+                }
+            }
+        }
+        finally
+        {
+            _flushDepth--;
+        }
+    }
+
+    /// <summary>Components of one flush in execution order, ties in the order they came (reused arrays).</summary>
+    private sealed class CreationBatch
+    {
+        public Component[] Items = new Component[16];
+        private long[] _keys = new long[16];
+
+        public int Take(List<Component> queue)
+        {
+            var n = queue.Count;
+            if (Items.Length < n)
+            {
+                Items = new Component[Math.Max(n, Items.Length * 2)];
+                _keys = new long[Items.Length];
+            }
+            for (var i = 0; i < n; i++)
+            {
+                Items[i] = queue[i];
+                // The place in the queue breaks ties, so the sort keeps their order.
+                _keys[i] = ((long)queue[i].ExecutionOrder << 32) | (uint)i;
+            }
+            Array.Sort(_keys, Items, 0, n);
+            return n;
         }
     }
 

@@ -18,6 +18,9 @@ public abstract class Collider : Component
     [RuntimeState] private int _ownerVersion = -1;
     [RuntimeState] private SceneObject? _bodyOwner;
 
+    /// <summary>The collider's place in <see cref="PhysicsWorld.Colliders"/>, or -1 when it is not listed.</summary>
+    [RuntimeState] internal int listIndex = -1;
+
     public bool IsTrigger
     {
         get => _isTrigger;
@@ -26,6 +29,7 @@ public abstract class Collider : Component
             if (_isTrigger == value) return;
             _isTrigger = value;
             if (IsActiveAndEnabled) PhysicsWorld.Current.SolidsChanged();
+            if (listIndex >= 0) Transform.physics?.Changed(this);
         }
     }
 
@@ -95,7 +99,11 @@ public abstract class Collider : Component
     }
 
     /// <summary>Called by a shape whenever one of its measures changes, so cached bounds are made again.</summary>
-    protected void ShapeChanged() => _shapeVersion++;
+    protected void ShapeChanged()
+    {
+        _shapeVersion++;
+        if (listIndex >= 0) Transform.physics?.Changed(this);
+    }
 
     private SceneObject? FindBodyOwner()
     {

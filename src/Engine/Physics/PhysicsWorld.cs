@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Engine;
 
@@ -8,10 +9,9 @@ namespace Engine;
 /// </summary>
 public sealed class PhysicsWorld
 {
+    // Pooled pieces switch their colliders on and off all the time, so listing and unlisting must not scan the
+    // list: each collider knows its place in it.
     private readonly List<Collider> _colliders = new();
-
-    // Pooled pieces switch their colliders on and off all the time, so listing and unlisting must not scan the list.
-    private readonly Dictionary<Collider, int> _indexOf = new(ReferenceEqualityComparer.Instance);
 
     private PhysicsWorld(World world) => Contacts = new TriggerContacts(this, world);
 
@@ -22,6 +22,9 @@ public sealed class PhysicsWorld
 
     /// <summary>The enabled colliders, in no particular order (removal moves the last one into the gap).</summary>
     public IReadOnlyList<Collider> Colliders => _colliders;
+
+    /// <summary>The enabled colliders as a span, for loops that run no callbacks while they read it.</summary>
+    internal ReadOnlySpan<Collider> ColliderSpan => CollectionsMarshal.AsSpan(_colliders);
 
     /// <summary>
     /// Changes whenever the solid colliders (not triggers), or their order in <see cref="Colliders"/>, may have
@@ -39,27 +42,66 @@ public sealed class PhysicsWorld
 
     internal void Add(Collider c)
     {
-        if (_indexOf.ContainsKey(c)) return;
-        _indexOf[c] = _colliders.Count;
+        if (c.listIndex >= 0) return;
+        var i = _colliders.Count;
+        c.listIndex = i;
         _colliders.Add(c);
+        var t = c.Transform;
+        t.physics = this;
+        t.colliders ??= new Collider[1];
+        if (t.listedColliders == t.colliders.Length) Array.Resize(ref t.colliders, t.colliders.Length * 2);
+        t.colliders[t.listedColliders++] = c;
         if (!c.IsTrigger) SolidsVersion++;
+        Contacts.SlotAdded(i);
         ColliderAdded?.Invoke(c);
     }
 
     internal void Remove(Collider c)
     {
-        if (!_indexOf.Remove(c, out var i)) return;
+        var i = c.listIndex;
+        if (i < 0 || i >= _colliders.Count || !ReferenceEquals(_colliders[i], c)) return;
+        c.listIndex = -1;
+        Unlist(c.Transform, c);
         var last = _colliders.Count - 1;
         if (!c.IsTrigger) SolidsVersion++;
         if (i != last)
         {
             var moved = _colliders[last];
             _colliders[i] = moved;
-            _indexOf[moved] = i;
+            moved.listIndex = i;
             if (!moved.IsTrigger) SolidsVersion++;
         }
         _colliders.RemoveAt(last);
+        Contacts.SlotRemoved(i, last);
         ColliderRemoved?.Invoke(c);
+    }
+
+    /// <summary>A listed collider changed its shape, kind or layer: the contact step reads it again.</summary>
+    internal void Changed(Collider c)
+    {
+        if (c.listIndex >= 0) Contacts.MarkDirty(c.listIndex);
+    }
+
+    /// <summary>A transform that carries listed colliders moved (or its parent did).</summary>
+    internal void Moved(Transform t)
+    {
+        var listed = t.colliders!;
+        for (var i = 0; i < t.listedColliders; i++) Contacts.MarkDirty(listed[i].listIndex);
+    }
+
+    private static void Unlist(Transform t, Collider c)
+    {
+        var listed = t.colliders;
+        if (listed is null) return;
+        var n = t.listedColliders;
+        for (var i = 0; i < n; i++)
+        {
+            if (!ReferenceEquals(listed[i], c)) continue;
+            listed[i] = listed[n - 1];
+            listed[n - 1] = null!;
+            t.listedColliders = n - 1;
+            return;
+        }
     }
 
     /// <summary>The nearest solid (non-trigger unless asked) collider hit by the ray on the layers of the mask.</summary>

@@ -6,10 +6,13 @@ namespace Engine;
 /// Finds the contacts between trigger volumes and bodies at every fixed step and sends them to the
 /// <see cref="ITriggerHandler"/> components of both sides (see there for the rules).
 ///
-/// Broad phase: the triggers are entered in a spatial hash of <see cref="CellSize"/> cells each step, one hash
-/// per trigger layer, and every body looks up only the cells its box touches in the hashes of the layers it meets,
-/// so a step costs about (bodies + triggers) rather than their product, and a crowd of triggers on a layer a body
-/// ignores costs that body nothing. Which layers meet is set by <see cref="IgnoreLayerCollision"/> (every pair meets
+/// Broad phase: the triggers live in a spatial hash of <see cref="CellSize"/> cells, one hash per trigger layer,
+/// kept between steps: a collider is read again only after it came, moved (its transform or a parent's), or changed
+/// its shape, kind or layer, and a trigger changes cells only when its box left the ones it was under. Every body
+/// looks up only the cells its box touches in the hashes of the layers it meets, so a step costs about the movers
+/// plus the bodies rather than a product, and a crowd of triggers on a layer a body ignores costs that body nothing.
+/// The overlapping triggers of a body are met in the order of the cells it walks, the latest in the world's list
+/// first within a cell, however the triggers came and went. Which layers meet is set by <see cref="IgnoreLayerCollision"/> (every pair meets
 /// by default). Known contacts live in an array indexed by a dictionary, so steady steps do not allocate.
 /// Stayed is only sent for contacts where some handler on either side has its own
 /// <see cref="ITriggerHandler.OnTriggerStayed"/>.
@@ -22,28 +25,28 @@ public sealed class TriggerContacts
     private readonly PhysicsWorld _physics;
     private readonly uint[] _layerMasks = new uint[32];
     private readonly SpatialHash?[] _grids = new SpatialHash?[32];
-    private readonly int[] _layerEntries = new int[32];
     private readonly Dictionary<long, int> _index = new();
     private readonly Dictionary<Type, bool> _staysByType = new();
     private float _cellSize = 4f;
     private uint _triggerLayers;
 
-    private Collider[] _triggers = new Collider[16];
-    private Bounds[] _triggerBounds = new Bounds[16];
-    private SceneObject?[] _triggerOwners = new SceneObject?[16];
-    private SpatialHash.CellRange[] _triggerRanges = new SpatialHash.CellRange[16];
-    private int[] _triggerMarks = new int[16];
-    private byte[] _triggerLayer = new byte[16];
-    private int _triggerCount;
+    // What the broad phase knows of each listed collider, by its place in the world's list; only the places
+    // marked dirty (the collider came, moved, changed shape, layer or kind) are read again at a step.
+    private SlotKind[] _kind = new SlotKind[16];
+    private Bounds[] _bounds = new Bounds[16];
+    private SceneObject?[] _owners = new SceneObject?[16];
+    private SpatialHash.CellRange[] _ranges = new SpatialHash.CellRange[16];
+    private byte[] _layer = new byte[16];
+    private int[] _marks = new int[16];
+    private bool[] _dirty = new bool[16];
+    private int[] _dirtyList = new int[16];
+    private int _dirtyCount;
+    private readonly int[] _triggersOnLayer = new int[32];
+    private int _bodyVersion = -1;
 
     private long[] _candidateKeys = new long[16];
     private int[] _candidateTriggers = new int[16];
     private int _candidateCount;
-
-    private Collider[] _bodies = new Collider[16];
-    private SceneObject[] _bodyOwners = new SceneObject[16];
-    private Bounds[] _bodyBounds = new Bounds[16];
-    private int _bodyCount;
 
     private Contact[] _contacts = new Contact[16];
     private int _contactCount;
@@ -69,9 +72,11 @@ public sealed class TriggerContacts
         set
         {
             if (!float.IsFinite(value) || value <= 0f) return;
+            if (value == _cellSize) return;
             _cellSize = value;
             foreach (var grid in _grids)
                 if (grid is not null) grid.CellSize = value;
+            _bodyVersion = -1;
         }
     }
 
@@ -108,112 +113,165 @@ public sealed class TriggerContacts
     public void Step()
     {
         _step++;
-        Gather();
-        BuildGrid();
-        var anyGrid = GridOf(0);
-        for (var b = 0; b < _bodyCount; b++)
+        var colliders = _physics.ColliderSpan;
+        if (_bodyVersion != World.Current.bodySwitchVersion)
         {
-            var layers = _layerMasks[_bodies[b].Layer] & _triggerLayers;
+            // A body came or went: any collider below it may now belong to another one, so all are read again.
+            _bodyVersion = World.Current.bodySwitchVersion;
+            RereadAll(colliders.Length);
+        }
+        RefreshDirty(colliders);
+        var anyGrid = GridOf(0);
+        for (var b = 0; b < colliders.Length; b++)
+        {
+            if (_kind[b] != SlotKind.Body) continue;
+            var layers = _layerMasks[_layer[b]] & _triggerLayers;
             if (layers == 0) continue;
             if (++_mark == int.MaxValue)
             {
-                Array.Clear(_triggerMarks);
+                Array.Clear(_marks);
                 _mark = 1;
             }
-            var range = anyGrid.RangeOf(_bodyBounds[b]);
-            if ((layers & (layers - 1)) == 0)
-            {
-                // One layer to look in: its hash offers the triggers in the order one shared hash would.
-                var direct = new Visitor(this, b);
-                _grids[BitOperations.TrailingZeroCount(layers)]!.Query(range, ref direct);
-                continue;
-            }
-            // Several layers: gather, then put the triggers in the order one hash of every layer would have
-            // offered them (by cell, then latest-entered first), so contacts are made and reported as they always were.
+            var range = anyGrid.RangeOf(_bounds[b]);
+            // The cells hold their triggers in no order: the overlapping ones are gathered, then met in the order
+            // of one hash of every layer, by cell and then the latest in the world's list first, so contacts are
+            // made and reported in the same order however triggers came and went.
             _candidateCount = 0;
-            var gather = new Gatherer(this);
+            var gather = new Gatherer(this, b, colliders);
             while (layers != 0)
             {
                 var layer = BitOperations.TrailingZeroCount(layers);
                 layers &= layers - 1;
                 _grids[layer]!.Query(range, ref gather);
             }
-            Array.Sort(_candidateKeys, _candidateTriggers, 0, _candidateCount);
-            for (var i = 0; i < _candidateCount; i++) Consider(_candidateTriggers[i], b);
+            if (_candidateCount > 1) Array.Sort(_candidateKeys, _candidateTriggers, 0, _candidateCount);
+            for (var i = 0; i < _candidateCount; i++) Meet(_candidateTriggers[i], b, colliders);
         }
         CollectEnded();
-        Array.Clear(_triggers, 0, _triggerCount);
-        Array.Clear(_triggerOwners, 0, _triggerCount);
-        Array.Clear(_bodies, 0, _bodyCount);
-        Array.Clear(_bodyOwners, 0, _bodyCount);
         Deliver();
     }
 
-    private void Gather()
+    /// <summary>Called by the world when the collider at <paramref name="slot"/> was listed.</summary>
+    internal void SlotAdded(int slot)
     {
-        _triggerCount = 0;
-        _bodyCount = 0;
-        var all = _physics.Colliders;
-        for (var i = 0; i < all.Count; i++)
+        EnsureSlots(slot + 1);
+        _kind[slot] = SlotKind.None;
+        MarkDirty(slot);
+    }
+
+    /// <summary>
+    /// Called by the world when the collider at <paramref name="slot"/> was unlisted and the one at
+    /// <paramref name="last"/> took its place.
+    /// </summary>
+    internal void SlotRemoved(int slot, int last)
+    {
+        Forget(slot);
+        if (slot != last)
         {
-            var c = all[i];
-            if (!c.IsActiveAndEnabled) continue;
-            if (c.IsTrigger)
-            {
-                if (_triggerCount == _triggers.Length) GrowTriggers();
-                _triggers[_triggerCount] = c;
-                _triggerBounds[_triggerCount] = c.CachedWorldBounds;
-                _triggerOwners[_triggerCount] = c.BodyOwner;
-                _triggerLayer[_triggerCount] = (byte)c.Layer;
-                _triggerCount++;
-            }
-            else
-            {
-                var owner = c.BodyOwner;
-                if (owner is null) continue;
-                if (_bodyCount == _bodies.Length)
-                {
-                    Array.Resize(ref _bodies, _bodies.Length * 2);
-                    Array.Resize(ref _bodyOwners, _bodyOwners.Length * 2);
-                    Array.Resize(ref _bodyBounds, _bodyBounds.Length * 2);
-                }
-                _bodies[_bodyCount] = c;
-                _bodyBounds[_bodyCount] = c.CachedWorldBounds;
-                _bodyOwners[_bodyCount] = owner;
-                _bodyCount++;
-            }
+            Forget(last);
+            MarkDirty(slot);
+        }
+        _dirty[last] = false;
+        _owners[last] = null;
+    }
+
+    /// <summary>The collider at <paramref name="slot"/> moved or changed: it is read again at the next step.</summary>
+    internal void MarkDirty(int slot)
+    {
+        if (_dirty[slot]) return;
+        _dirty[slot] = true;
+        if (_dirtyCount == _dirtyList.Length) Array.Resize(ref _dirtyList, _dirtyList.Length * 2);
+        _dirtyList[_dirtyCount++] = slot;
+    }
+
+    private void RereadAll(int count)
+    {
+        EnsureSlots(count);
+        for (var i = 0; i < count; i++)
+        {
+            Forget(i);
+            MarkDirty(i);
         }
     }
 
-    private void GrowTriggers()
+    private void RefreshDirty(ReadOnlySpan<Collider> colliders)
     {
-        var n = _triggers.Length * 2;
-        Array.Resize(ref _triggers, n);
-        Array.Resize(ref _triggerBounds, n);
-        Array.Resize(ref _triggerOwners, n);
-        Array.Resize(ref _triggerRanges, n);
-        Array.Resize(ref _triggerMarks, n);
-        Array.Resize(ref _triggerLayer, n);
+        var n = _dirtyCount;
+        _dirtyCount = 0;
+        for (var d = 0; d < n; d++)
+        {
+            var slot = _dirtyList[d];
+            if (slot >= colliders.Length || !_dirty[slot]) continue;
+            _dirty[slot] = false;
+            Reread(slot, colliders[slot]);
+        }
     }
 
-    private void BuildGrid()
+    private void Reread(int slot, Collider c)
     {
-        Array.Clear(_layerEntries);
-        _triggerLayers = 0;
-        // Every hash has the same cells, so any of them gives the cell range.
-        var cells = GridOf(0);
-        for (var t = 0; t < _triggerCount; t++)
+        if (!c.IsActiveAndEnabled)
         {
-            _triggerRanges[t] = cells.RangeOf(_triggerBounds[t]);
-            _layerEntries[_triggerLayer[t]] += SpatialHash.EntriesFor(_triggerRanges[t]);
-            _triggerLayers |= 1u << _triggerLayer[t];
+            // Listed but not yet switched on: looked at again next step.
+            Forget(slot);
+            MarkDirty(slot);
+            return;
         }
-        for (var rest = _triggerLayers; rest != 0; rest &= rest - 1)
+        var layer = (byte)c.Layer;
+        if (c.IsTrigger)
         {
-            var layer = BitOperations.TrailingZeroCount(rest);
-            GridOf(layer).Clear(_layerEntries[layer]);
+            var bounds = c.CachedWorldBounds;
+            var range = GridOf(0).RangeOf(bounds);
+            if (_kind[slot] == SlotKind.Trigger && _layer[slot] == layer && _ranges[slot] == range)
+            {
+                // Moved within the cells it was under: the grid stays as it is.
+                _bounds[slot] = bounds;
+                _owners[slot] = c.BodyOwner;
+                return;
+            }
+            Forget(slot);
+            _kind[slot] = SlotKind.Trigger;
+            _bounds[slot] = bounds;
+            _owners[slot] = c.BodyOwner;
+            _layer[slot] = layer;
+            _ranges[slot] = range;
+            GridOf(layer).Insert(range, slot);
+            if (_triggersOnLayer[layer]++ == 0) _triggerLayers |= 1u << layer;
+            return;
         }
-        for (var t = 0; t < _triggerCount; t++) _grids[_triggerLayer[t]]!.Insert(_triggerRanges[t], t);
+        Forget(slot);
+        var owner = c.BodyOwner;
+        if (owner is null) return;
+        _kind[slot] = SlotKind.Body;
+        _bounds[slot] = c.CachedWorldBounds;
+        _owners[slot] = owner;
+        _layer[slot] = layer;
+    }
+
+    /// <summary>Takes the collider at <paramref name="slot"/> out of the broad phase.</summary>
+    private void Forget(int slot)
+    {
+        if (_kind[slot] == SlotKind.Trigger)
+        {
+            var layer = _layer[slot];
+            _grids[layer]!.Remove(_ranges[slot], slot);
+            if (--_triggersOnLayer[layer] == 0) _triggerLayers &= ~(1u << layer);
+        }
+        _kind[slot] = SlotKind.None;
+        _owners[slot] = null;
+    }
+
+    private void EnsureSlots(int count)
+    {
+        if (count <= _kind.Length) return;
+        var n = _kind.Length;
+        while (n < count) n *= 2;
+        Array.Resize(ref _kind, n);
+        Array.Resize(ref _bounds, n);
+        Array.Resize(ref _owners, n);
+        Array.Resize(ref _ranges, n);
+        Array.Resize(ref _layer, n);
+        Array.Resize(ref _marks, n);
+        Array.Resize(ref _dirty, n);
     }
 
     private SpatialHash GridOf(int layer) => _grids[layer] ??= new SpatialHash { CellSize = _cellSize };
@@ -221,41 +279,49 @@ public sealed class TriggerContacts
     /// <summary>Whether trigger <paramref name="t"/> is offered for the first time to the current body.</summary>
     private bool FirstVisit(int t)
     {
-        if (_triggerMarks[t] == _mark) return false;
-        _triggerMarks[t] = _mark;
+        if (_marks[t] == _mark) return false;
+        _marks[t] = _mark;
         return true;
     }
 
-    private void Gather(int t, int cell)
+    /// <summary>Offers trigger <paramref name="t"/>, met in <paramref name="cell"/> of the walk, to body <paramref name="b"/>.</summary>
+    private void Collect(int t, int cell, int b, ReadOnlySpan<Collider> colliders)
     {
-        if (!FirstVisit(t)) return;
+        if (!FirstVisit(t) || !Overlaps(t, b, colliders)) return;
         if (_candidateCount == _candidateKeys.Length)
         {
             Array.Resize(ref _candidateKeys, _candidateKeys.Length * 2);
             Array.Resize(ref _candidateTriggers, _candidateTriggers.Length * 2);
         }
-        // Oversized triggers first in the order entered, then by cell, latest-entered first within a cell.
+        // Oversized triggers first in list order, then by cell, the latest in the list first within a cell.
         var within = cell == SpatialHash.OversizedVisit || cell == SpatialHash.HugeQueryVisit ? t : int.MaxValue - t;
         _candidateKeys[_candidateCount] = ((long)(cell + 2) << 32) | (uint)within;
         _candidateTriggers[_candidateCount++] = t;
     }
 
-    private void Consider(int t, int b)
+    private bool Overlaps(int t, int b, ReadOnlySpan<Collider> colliders)
     {
-        var trigger = _triggers[t];
-        var body = _bodies[b];
-        var owner = _bodyOwners[b];
-        if ((_layerMasks[trigger.Layer] & (1u << body.Layer)) == 0) return;
-        if (ReferenceEquals(_triggerOwners[t], owner) || ReferenceEquals(trigger.SceneObject, body.SceneObject)) return;
-        if (!_triggerBounds[t].Intersects(_bodyBounds[b]) || !ShapeOverlap.Test(trigger, body)) return;
+        if ((_layerMasks[_layer[t]] & (1u << _layer[b])) == 0) return false;
+        var trigger = colliders[t];
+        var body = colliders[b];
+        if (ReferenceEquals(_owners[t], _owners[b]) || ReferenceEquals(trigger.SceneObject, body.SceneObject)) return false;
+        return _bounds[t].Intersects(_bounds[b]) && ShapeOverlap.Test(trigger, body);
+    }
 
+    /// <summary>Trigger <paramref name="t"/> and body <paramref name="b"/> overlap at this step.</summary>
+    private void Meet(int t, int b, ReadOnlySpan<Collider> colliders)
+    {
+        var trigger = colliders[t];
+        var body = colliders[b];
+        var owner = _owners[b]!;
+        var triggerOwner = _owners[t];
         var key = Key(trigger, body);
         if (_index.TryGetValue(key, out var i))
         {
             ref var known = ref _contacts[i];
             known.Stamp = _step;
-            if (WantsStay(trigger.SceneObject, _triggerOwners[t]) || WantsStay(body.SceneObject, owner))
-                Queue(new PendingEvent(EventKind.Stay, key, known.Serial, trigger, body, _triggerOwners[t], owner));
+            if (WantsStay(trigger.SceneObject, triggerOwner) || WantsStay(body.SceneObject, owner))
+                Queue(new PendingEvent(EventKind.Stay, key, known.Serial, trigger, body, triggerOwner, owner));
             return;
         }
         if (_contactCount == _contacts.Length) Array.Resize(ref _contacts, _contacts.Length * 2);
@@ -264,13 +330,13 @@ public sealed class TriggerContacts
         {
             Trigger = trigger,
             Body = body,
-            TriggerOwner = _triggerOwners[t],
+            TriggerOwner = triggerOwner,
             BodyOwner = owner,
             Stamp = _step,
             Serial = serial,
         };
         _index[key] = _contactCount++;
-        Queue(new PendingEvent(EventKind.Enter, key, serial, trigger, body, _triggerOwners[t], owner));
+        Queue(new PendingEvent(EventKind.Enter, key, serial, trigger, body, triggerOwner, owner));
     }
 
     private void CollectEnded()
@@ -419,6 +485,13 @@ public sealed class TriggerContacts
 
     private static long Key(Collider trigger, Collider body) => ((long)trigger.InstanceId << 32) | (uint)body.InstanceId;
 
+    private enum SlotKind : byte
+    {
+        None,
+        Trigger,
+        Body,
+    }
+
     private enum EventKind : byte
     {
         Enter,
@@ -440,16 +513,10 @@ public sealed class TriggerContacts
     private readonly record struct PendingEvent(
         EventKind Kind, long Key, int Serial, Collider Trigger, Collider Body, SceneObject? TriggerOwner, SceneObject BodyOwner);
 
-    private struct Visitor(TriggerContacts owner, int body) : SpatialHash.IVisitor
+    private readonly ref struct Gatherer(TriggerContacts owner, int body, ReadOnlySpan<Collider> colliders) : SpatialHash.IVisitor
     {
-        public readonly void Visit(int item, int cell)
-        {
-            if (owner.FirstVisit(item)) owner.Consider(item, body);
-        }
-    }
+        private readonly ReadOnlySpan<Collider> _colliders = colliders;
 
-    private struct Gatherer(TriggerContacts owner) : SpatialHash.IVisitor
-    {
-        public readonly void Visit(int item, int cell) => owner.Gather(item, cell);
+        public void Visit(int item, int cell) => owner.Collect(item, cell, body, _colliders);
     }
 }

@@ -175,8 +175,9 @@ public sealed class AutopilotPlanner
         {
             if (!gate.IsAlive() || !gate.SceneObject.ActiveInHierarchy || gate.IsLocked) continue;
             var bound = 0;
-            foreach (var npc in player.Followers)
-                if (npc.IsAlive() && npc.GateIndex == gate.GateIndex) bound++;
+            var followers = player.Followers;
+            for (var i = 0; i < followers.Count; i++)
+                if (followers[i].IsAlive() && followers[i].GateIndex == gate.GateIndex) bound++;
             if (bound == 0) continue;
             // More passengers for a gate, and a shorter walk, make it the better stop.
             var score = bound * 10f - Vector3.Distance(me, gate.Transform.Position);

@@ -376,6 +376,69 @@ public sealed class TriggerContactTests : EngineTestBase
     }
 
     [Fact]
+    public void The_kept_broad_phase_follows_moves_switches_and_changes_of_layer_kind_and_shape()
+    {
+        // The grid keeps the triggers between steps: every way a collider can change must reach it, including the
+        // last collider of the world's list taking the place of one switched off.
+        var rand = new Random(11);
+        var contacts = PhysicsWorld.Current.Contacts;
+        contacts.CellSize = 2f;
+        contacts.IgnoreLayerCollision(1, 3);
+        var all = new List<Collider>();
+        for (var i = 0; i < 60; i++)
+        {
+            var go = new SceneObject("C" + i) { Layer = i % 4 };
+            go.Transform.Position = new Vector3(rand.NextSingle() * 20, 0, rand.NextSingle() * 20);
+            var sphere = go.AddComponent<SphereCollider>();
+            sphere.Radius = 0.5f + rand.NextSingle() * 2;
+            sphere.IsTrigger = i % 2 == 0;
+            if (i % 2 == 1) go.AddComponent<KinematicBody>();
+            all.Add(sphere);
+        }
+        var holders = new List<SceneObject>();
+        for (var i = 0; i < 4; i++)
+        {
+            var holder = new SceneObject("H" + i);
+            holder.Transform.Position = new Vector3(5 * i, 0, 5);
+            holders.Add(holder);
+        }
+
+        for (var round = 0; round < 40; round++)
+        {
+            for (var k = 0; k < 6; k++)
+            {
+                var c = (SphereCollider)all[rand.Next(all.Count)];
+                var go = c.SceneObject;
+                switch (rand.Next(7))
+                {
+                    case 0: go.Transform.Position = new Vector3(rand.NextSingle() * 20, 0, rand.NextSingle() * 20); break;
+                    case 1: go.SetActive(!go.ActiveSelf); break;
+                    case 2: go.Layer = rand.Next(4); break;
+                    case 3: c.Radius = 0.5f + rand.NextSingle() * 4; break;
+                    case 4: c.IsTrigger = !c.IsTrigger; break;
+                    case 5: go.Transform.SetParent(holders[rand.Next(holders.Count)].Transform, true); break;
+                    default: holders[rand.Next(holders.Count)].Transform.Position += new Vector3(rand.NextSingle() * 4 - 2, 0, rand.NextSingle() * 4 - 2); break;
+                }
+            }
+            Host.Step();
+            var expected = 0;
+            foreach (var t in all)
+            {
+                foreach (var b in all)
+                {
+                    var touching = t.IsActiveAndEnabled && b.IsActiveAndEnabled && t.IsTrigger && !b.IsTrigger &&
+                                   b.GetComponentInParent<KinematicBody>() is not null &&
+                                   !ReferenceEquals(t.SceneObject, b.SceneObject) &&
+                                   !contacts.GetIgnoreLayerCollision(t.Layer, b.Layer) && ShapeOverlap.Test(t, b);
+                    if (touching) expected++;
+                    Assert.True(touching == contacts.AreTouching(t, b), $"round {round}: {t.Name} and {b.Name} should {(touching ? "" : "not ")}touch");
+                }
+            }
+            Assert.Equal(expected, contacts.ContactCount);
+        }
+    }
+
+    [Fact]
     public void Resting_colliders_see_every_change_of_shape_place_body_and_handlers()
     {
         var zone = Zone("Zone", Vector3.Zero, new Vector3(2, 2, 2));

@@ -147,8 +147,10 @@ public static class TutorialBuilder
         Transform? best = null;
         var bestDistance = float.PositiveInfinity;
         var me = c.Player.Transform.Position;
-        foreach (var npc in c.Spawner.NPCs)
+        var npcs = c.Spawner.NPCs;
+        for (var i = 0; i < npcs.Count; i++)
         {
+            var npc = npcs[i];
             if (npc.Mode != "idle" || (gate >= 0 && npc.GateIndex != gate) || npc.GateIndex < 0) continue;
             if (npc._interacter is null || !npc._interacter.Enabled) continue;
             if (DepartGate.Find(npc.GateIndex) is not { IsLocked: false } g || !g.SceneObject.ActiveInHierarchy) continue;
@@ -162,8 +164,12 @@ public static class TutorialBuilder
 
     private static DepartGate? GateToDeliver(AirportContent c)
     {
-        foreach (var npc in c.Player.Followers)
+        var followers = c.Player.Followers;
+        for (var i = 0; i < followers.Count; i++)
+        {
+            var npc = followers[i];
             if (npc.IsAlive() && npc.GateIndex >= 0 && npc.GateIndex < c.Gates.Length) return c.Gates[npc.GateIndex];
+        }
         return null;
     }
 

@@ -1,0 +1,123 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Engine;
+using Engine.Raylib;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Bench;
+
+/// <summary>
+/// The full airport in a 1080 x 1920 window for a number of frames, timing apart what the CPU spends issuing the
+/// frame (the scene's and the overlay's draw calls), what the GL then needs to finish it (glFinish: under a software
+/// GL such as llvmpipe this is the rasterising, elsewhere the GPU), and the swap. Needs a display (xvfb-run).
+/// </summary>
+internal static partial class WindowLoop
+{
+    private const int Width = 1080;
+    private const int Height = 1920;
+
+    public static void Run(int frames)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("The window loop needs a display; run it under xvfb-run");
+            return;
+        }
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        RL.InitWindow(Width, Height, "Airport window loop");
+        RL.SetTargetFPS(0);
+        var host = FullAirport.Build(300, 500);
+        World.Current.Screen.Width = Width;
+        World.Current.Screen.Height = Height;
+        var camera = Engine.Camera.Main ?? EngineObject.FindFirst<Engine.Camera>()!;
+        var scene = new SceneRenderer();
+        var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+        var overlay = new OverlayRenderer(fonts);
+        for (var i = 0; i < 20; i++) Frame(host, camera, scene, overlay, out _);
+        var sums = new double[8];
+        s_stepBytes = 0;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var total = Stopwatch.StartNew();
+        for (var i = 0; i < frames; i++)
+        {
+            Frame(host, camera, scene, overlay, out var t);
+            for (var k = 0; k < sums.Length; k++) sums[k] += t[k];
+        }
+        total.Stop();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine($"{frames} frames at {Width}x{Height}: {frames / total.Elapsed.TotalSeconds:F1} fps, {bytes / (double)frames:F0} B/frame " +
+                          $"({(bytes - s_stepBytes) / (double)frames:F0} B of them drawing)");
+        string[] names = ["step", "scene draw (wall)", "overlay draw (wall)", "glFinish (GL finishing)", "swap", "scene draw (thread CPU)", "overlay draw (thread CPU)", "scene: choosing and batching"];
+        for (var k = 0; k < sums.Length; k++) Console.WriteLine($"  {names[k],-28} {sums[k] / frames:F3} ms");
+        Console.WriteLine($"  triangles {scene.LastTriangles}");
+        overlay.Dispose();
+        fonts.Dispose();
+        scene.Dispose();
+        RL.CloseWindow();
+        FullAirport.TearDown();
+    }
+
+    private static void Frame(HeadlessHost host, Engine.Camera camera, SceneRenderer scene, OverlayRenderer overlay, out double[] t)
+    {
+        t = s_times;
+        var a = Stopwatch.GetTimestamp();
+        var bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        host.Step();
+        s_stepBytes += GC.GetAllocatedBytesForCurrentThread() - bytes0;
+        var b = Stopwatch.GetTimestamp();
+        RL.BeginDrawing();
+        RL.ClearBackground(Gpu.ToRl(camera.Background));
+        Rlgl.DrawRenderBatchActive();
+        GlFinish();
+        var b2 = Stopwatch.GetTimestamp();
+        var cpu0 = ThreadCpuMs();
+        scene.Draw(camera, Width, Height);
+        var cpu1 = ThreadCpuMs();
+        var c = Stopwatch.GetTimestamp();
+        GlFinish();
+        var c2 = Stopwatch.GetTimestamp();
+        var cpu2 = ThreadCpuMs();
+        overlay.Draw(camera, Width, Height);
+        Rlgl.DrawRenderBatchActive();
+        var cpu3 = ThreadCpuMs();
+        var d = Stopwatch.GetTimestamp();
+        GlFinish();
+        var e = Stopwatch.GetTimestamp();
+        RL.EndDrawing();
+        var f = Stopwatch.GetTimestamp();
+        t[0] = Ms(a, b);
+        t[1] = Ms(b2, c);
+        t[2] = Ms(c2, d);
+        t[3] = Ms(b, b2) + Ms(c, c2) + Ms(d, e);
+        t[4] = Ms(e, f);
+        t[5] = cpu1 - cpu0;
+        t[6] = cpu3 - cpu2;
+        t[7] = scene.LastCollectMs;
+    }
+
+    private static readonly double[] s_times = new double[8];
+    private static long s_stepBytes;
+
+    private static double ThreadCpuMs()
+    {
+        ClockGetTime(3, out var ts); // CLOCK_THREAD_CPUTIME_ID: this thread's own CPU, not the GL's workers
+        return ts.Seconds * 1000.0 + ts.Nanoseconds / 1e6;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [LibraryImport("libc", EntryPoint = "clock_gettime")]
+    private static partial int ClockGetTime(int clock, out TimeSpec time);
+
+    private static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
+    private static partial void GlFinish();
+}
