@@ -17,7 +17,7 @@ public sealed class MethodAgent : Agent
     public object?[] values = [];
     [RuntimeState] private QueltMethod? _method;
 
-    public override float Height => TitleHeight + parameters.Count * ParameterHeight + ButtonHeight + 6f;
+    public override float Height => parameters.Count == 0 ? TitleHeight + 4f : TitleHeight + parameters.Count * ParameterHeight + ButtonHeight + 6f;
 
     internal static MethodAgent Create(Transform parent, float fontSize)
     {
@@ -63,8 +63,25 @@ public sealed class MethodAgent : Agent
             control.self!.Row(TitleHeight + 2f + parameters.Count * ParameterHeight, ParameterHeight - 2f, 6f, 6f);
             parameters.Add(control);
         }
-        execute?.GetComponent<UiRect>()!.Row(TitleHeight + 2f + parameters.Count * ParameterHeight, ButtonHeight, 6f, 6f);
+        var button = execute?.GetComponent<UiRect>();
+        if (button is not null) PlaceButton(button);
         Tick();
+    }
+
+    private void PlaceButton(UiRect button)
+    {
+        // Without parameters the button sits beside the name, to keep the list short.
+        if (parameters.Count == 0)
+        {
+            button.AnchorMin = button.AnchorMax = new Vector2(1f, 1f);
+            button.Pivot = new Vector2(1f, 1f);
+            button.AnchoredPosition = new Vector2(-6f, -4f);
+            button.SizeDelta = new Vector2(96f, ButtonHeight);
+        }
+        else
+        {
+            button.Row(TitleHeight + 2f + parameters.Count * ParameterHeight, ButtonHeight, 6f, 6f);
+        }
     }
 
     /// <summary>Calls the method with the values of the editors; a failure is logged, never thrown.</summary>

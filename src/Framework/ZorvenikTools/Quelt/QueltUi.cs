@@ -7,7 +7,7 @@ namespace ZorvenikTools.Quelt;
 /// <summary>The pieces the console builds its controls from, and its invariant number texts.</summary>
 internal static class QueltUi
 {
-    public static readonly Color Panel = new(0.07f, 0.08f, 0.10f, 0.94f);
+    public static readonly Color Panel = new(0.07f, 0.08f, 0.10f, 0.97f);
     public static readonly Color Field = new(0.20f, 0.21f, 0.25f);
     public static readonly Color Grey = new(0.5f, 0.5f, 0.5f);
 
