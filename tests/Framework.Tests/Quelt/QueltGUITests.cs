@@ -392,6 +392,29 @@ public sealed class QueltGUITests : FrameworkTestBase
     }
 
     [Fact]
+    public void A_drag_on_the_panel_scrolls_a_long_list_and_stops_at_its_ends()
+    {
+        var gui = Console(out _);
+        for (var i = 0; i < 3; i++) ZorvenikTools.Quelt.Quelt.Subscribe(new SceneObject("More" + i).AddComponent<Rig>());
+        Open(gui);
+        Host.Step();
+        var scroll = gui.agentsPanel!.GetComponent<QueltScroll>()!;
+        Assert.True(scroll.contentHeight > gui.agentsPanel.Size.Y, "the unfolded list is longer than the panel");
+        var view = gui.agentsPanel.ScreenRect;
+        var touches = new ScriptedTouches();
+        World.Current.Input.Sources.Add(touches);
+        // Upwards by a third of the panel: the list follows the finger.
+        touches.Drag(Time.UnscaledTime + 0.05f, 0.2f, new Vector2(view.XMax - 2f, view.Y + view.Height * 0.3f), new Vector2(view.XMax - 2f, view.Y + view.Height * 0.63f));
+        Host.StepSeconds(0.4f);
+        Assert.InRange(scroll.scroll, view.Height * 0.25f / gui.Scale, view.Height * 0.4f / gui.Scale);
+        Assert.Equal(scroll.scroll, gui.content!.AnchoredPosition.Y);
+        scroll.ScrollBy(1e6f);
+        Assert.Equal(scroll.contentHeight - gui.agentsPanel.Size.Y, scroll.scroll, 2);
+        scroll.ScrollBy(-1e7f);
+        Assert.Equal(0f, scroll.scroll);
+    }
+
+    [Fact]
     public void The_report_makes_its_own_values_safe_and_cuts_a_long_log()
     {
         var gui = Console(out _);

@@ -26,7 +26,7 @@ public sealed class QueltGUI : Component
     /// <summary>The layout's width in canvas units; the panel scales to the window's width.</summary>
     public static readonly Vector2 ReferenceResolution = new(320f, 569f);
 
-    private static readonly QueltSettings s_defaults = new() { Name = "QueltSettings" };
+    private static QueltSettings? s_defaults;
     private static QueltGUI? s_current;
 
     public UiRect? self;
@@ -43,7 +43,7 @@ public sealed class QueltGUI : Component
     public UiText? sendButtonText;
     public UiImage? closeButtonImage;
     public UiText? closeButtonText;
-    public QueltSettings settings = s_defaults;
+    public QueltSettings settings = new() { Name = "QueltSettings" };
     public bool sendWithScreenshot = true;
     public string lineBreak = "<br/>";
     public bool shown;
@@ -69,13 +69,17 @@ public sealed class QueltGUI : Component
     [RuntimeState] private int _pressFinger = -1;
     [RuntimeState] private bool _pressUsed;
 
-    static QueltGUI() => World.WorldReset += static () => s_current = null;
+    static QueltGUI() => World.WorldReset += static () =>
+    {
+        s_current = null;
+        s_defaults = null;
+    };
 
     /// <summary>The live console, if there is one.</summary>
     public static QueltGUI? Current => s_current.IsAlive() ? s_current : null;
 
     /// <summary>The settings of a console made without any.</summary>
-    public static QueltSettings DefaultSettings => s_defaults;
+    public static QueltSettings DefaultSettings => s_defaults ??= new QueltSettings { Name = "QueltSettings" };
 
     /// <summary>Pixels per layout unit, as of the last layout pass.</summary>
     public float Scale => GetComponent<UiCanvas>() is { } c && c.ScaleFactor > 0f ? c.ScaleFactor : 1f;
