@@ -13,17 +13,15 @@ public sealed class Fade : Transition
 
     public static IEnumerator Fading(UiGroup? group, float duration, float from, float to, AnimationCurve? curve, Action? onEnd = null)
     {
-        var elapsed = 0f;
+        var channel = new Channel(0f, duration, curve, true);
         if (group.IsAlive()) group.Alpha = from;
-        while (elapsed < duration)
+        return Timeline(duration, e =>
         {
-            var t = Mathx.Clamp01(Shape(curve, elapsed / duration));
-            if (group.IsAlive()) group.Alpha = from + (to - from) * t;
-            yield return null;
-            elapsed += Time.UnscaledDeltaTime;
-        }
-        if (group.IsAlive()) group.Alpha = to;
-        onEnd?.Invoke();
+            if (group.IsAlive() && channel.At(e, out var t, out var done)) group.Alpha = done ? to : from + (to - from) * t;
+        }, () =>
+        {
+            if (group.IsAlive()) group.Alpha = to;
+        }, onEnd);
     }
 
     protected override IEnumerator Build(Menu menu, Action end) =>

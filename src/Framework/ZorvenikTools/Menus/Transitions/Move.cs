@@ -18,17 +18,15 @@ public sealed class Move : Transition
         var size = SizeOf(rect);
         var a = from * size;
         var b = to * size;
-        var elapsed = 0f;
+        var channel = new Channel(0f, duration, curve, false);
         if (rect.IsAlive()) rect.AnchoredPosition = a;
-        while (elapsed < duration)
+        return Timeline(duration, e =>
         {
-            var t = Shape(curve, elapsed / duration);
-            if (rect.IsAlive()) rect.AnchoredPosition = a + (b - a) * t;
-            yield return null;
-            elapsed += Time.UnscaledDeltaTime;
-        }
-        if (rect.IsAlive()) rect.AnchoredPosition = b;
-        onEnd?.Invoke();
+            if (rect.IsAlive() && channel.At(e, out var t, out var done)) rect.AnchoredPosition = done ? b : a + (b - a) * t;
+        }, () =>
+        {
+            if (rect.IsAlive()) rect.AnchoredPosition = b;
+        }, onEnd);
     }
 
     protected override IEnumerator Build(Menu menu, Action end) =>

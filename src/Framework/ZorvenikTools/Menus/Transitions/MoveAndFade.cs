@@ -36,30 +36,19 @@ public sealed class MoveAndFade : Transition
         var size = SizeOf(rect);
         var from = p.FromPosition * size;
         var to = p.ToPosition * size;
-        var total = p.TotalDuration;
-        var elapsed = 0f;
+        var fade = new Channel(p.FadeDelay, p.FadeDuration, p.FadeCurve, true);
+        var move = new Channel(p.MoveDelay, p.MoveDuration, p.MoveCurve, false);
         if (group.IsAlive()) group.Alpha = p.FromAlpha;
         if (rect.IsAlive()) rect.AnchoredPosition = from;
-        while (elapsed < total)
+        return Timeline(p.TotalDuration, e =>
         {
-            if (elapsed >= p.FadeDelay && group.IsAlive())
-            {
-                var f = elapsed - p.FadeDelay;
-                group.Alpha = f < p.FadeDuration
-                    ? p.FromAlpha + (p.ToAlpha - p.FromAlpha) * Mathx.Clamp01(Shape(p.FadeCurve, f / p.FadeDuration))
-                    : p.ToAlpha;
-            }
-            if (elapsed >= p.MoveDelay && rect.IsAlive())
-            {
-                var m = elapsed - p.MoveDelay;
-                rect.AnchoredPosition = m < p.MoveDuration ? from + (to - from) * Shape(p.MoveCurve, m / p.MoveDuration) : to;
-            }
-            yield return null;
-            elapsed += Time.UnscaledDeltaTime;
-        }
-        if (group.IsAlive()) group.Alpha = p.ToAlpha;
-        if (rect.IsAlive()) rect.AnchoredPosition = to;
-        onEnd?.Invoke();
+            if (group.IsAlive() && fade.At(e, out var t, out var done)) group.Alpha = done ? p.ToAlpha : p.FromAlpha + (p.ToAlpha - p.FromAlpha) * t;
+            if (rect.IsAlive() && move.At(e, out t, out done)) rect.AnchoredPosition = done ? to : from + (to - from) * t;
+        }, () =>
+        {
+            if (group.IsAlive()) group.Alpha = p.ToAlpha;
+            if (rect.IsAlive()) rect.AnchoredPosition = to;
+        }, onEnd);
     }
 
     protected override IEnumerator Build(Menu menu, Action end) => MoveAndFading(BodyOf(menu), _moveFadeProperties, end);

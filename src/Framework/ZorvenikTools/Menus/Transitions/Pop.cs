@@ -34,32 +34,19 @@ public sealed class Pop : Transition
     {
         var group = body.IsAlive() ? body.CanvasGroup : null;
         var transform = body.IsAlive() ? body.Transform : null;
-        var total = p.TotalDuration;
-        var elapsed = 0f;
+        var fade = new Channel(p.FadeDelay, p.FadeDuration, p.FadeCurve, true);
+        var scale = new Channel(p.ScaleDelay, p.ScaleDuration, p.ScaleCurve, false);
         if (group.IsAlive()) group.Alpha = p.FromAlpha;
         if (Scale.Alive(transform)) transform!.LocalScale = p.FromScale;
-        while (elapsed < total)
+        return Timeline(p.TotalDuration, e =>
         {
-            if (elapsed >= p.FadeDelay && group.IsAlive())
-            {
-                var f = elapsed - p.FadeDelay;
-                group.Alpha = f < p.FadeDuration
-                    ? p.FromAlpha + (p.ToAlpha - p.FromAlpha) * Mathx.Clamp01(Shape(p.FadeCurve, f / p.FadeDuration))
-                    : p.ToAlpha;
-            }
-            if (elapsed >= p.ScaleDelay && Scale.Alive(transform))
-            {
-                var s = elapsed - p.ScaleDelay;
-                transform!.LocalScale = s < p.ScaleDuration
-                    ? p.FromScale + (p.ToScale - p.FromScale) * Shape(p.ScaleCurve, s / p.ScaleDuration)
-                    : p.ToScale;
-            }
-            yield return null;
-            elapsed += Time.UnscaledDeltaTime;
-        }
-        if (group.IsAlive()) group.Alpha = p.ToAlpha;
-        if (Scale.Alive(transform)) transform!.LocalScale = p.ToScale;
-        onEnd?.Invoke();
+            if (group.IsAlive() && fade.At(e, out var t, out var done)) group.Alpha = done ? p.ToAlpha : p.FromAlpha + (p.ToAlpha - p.FromAlpha) * t;
+            if (Scale.Alive(transform) && scale.At(e, out t, out done)) transform!.LocalScale = done ? p.ToScale : p.FromScale + (p.ToScale - p.FromScale) * t;
+        }, () =>
+        {
+            if (group.IsAlive()) group.Alpha = p.ToAlpha;
+            if (Scale.Alive(transform)) transform!.LocalScale = p.ToScale;
+        }, onEnd);
     }
 
     protected override IEnumerator Build(Menu menu, Action end) => Poping(BodyOf(menu), _popProperties, end);

@@ -14,17 +14,15 @@ public sealed class Scale : Transition
 
     public static IEnumerator Scaling(Transform? transform, float duration, Vector3 from, Vector3 to, AnimationCurve? curve, Action? onEnd = null)
     {
-        var elapsed = 0f;
+        var channel = new Channel(0f, duration, curve, false);
         if (Alive(transform)) transform!.LocalScale = from;
-        while (elapsed < duration)
+        return Timeline(duration, e =>
         {
-            var t = Shape(curve, elapsed / duration);
-            if (Alive(transform)) transform!.LocalScale = from + (to - from) * t;
-            yield return null;
-            elapsed += Time.UnscaledDeltaTime;
-        }
-        if (Alive(transform)) transform!.LocalScale = to;
-        onEnd?.Invoke();
+            if (Alive(transform) && channel.At(e, out var t, out var done)) transform!.LocalScale = done ? to : from + (to - from) * t;
+        }, () =>
+        {
+            if (Alive(transform)) transform!.LocalScale = to;
+        }, onEnd);
     }
 
     protected override IEnumerator Build(Menu menu, Action end) =>

@@ -62,6 +62,44 @@ public abstract class Transition : Asset
     /// <summary>Curve-shaped progress; without a curve, linear.</summary>
     internal static float Shape(AnimationCurve? curve, float t) => curve is null ? t : curve.Evaluate(t);
 
+    /// <summary>
+    /// The frame loop every transition shares, on unscaled time: <paramref name="step"/> gets the time since the
+    /// start once a frame until <paramref name="duration"/> has passed, then <paramref name="finish"/> lands the end
+    /// values exactly and <paramref name="onEnd"/> runs.
+    /// </summary>
+    protected static IEnumerator Timeline(float duration, Action<float> step, Action finish, Action? onEnd)
+    {
+        var elapsed = 0f;
+        while (elapsed < duration)
+        {
+            step(elapsed);
+            yield return null;
+            elapsed += Time.UnscaledDeltaTime;
+        }
+        finish();
+        onEnd?.Invoke();
+    }
+
+    /// <summary>One animated value: still before its delay, then along its curve for its duration, then at its end.</summary>
+    protected readonly record struct Channel(float Delay, float Duration, AnimationCurve? Curve, bool Clamped)
+    {
+        /// <summary>False before the delay; otherwise the share of the way at <paramref name="elapsed"/> and whether the end is reached.</summary>
+        public bool At(float elapsed, out float share, out bool done)
+        {
+            share = 0f;
+            done = false;
+            if (elapsed < Delay) return false;
+            var f = elapsed - Delay;
+            done = f >= Duration;
+            if (!done)
+            {
+                share = Shape(Curve, f / Duration);
+                if (Clamped) share = Mathx.Clamp01(share);
+            }
+            return true;
+        }
+    }
+
     private static void Stop(Menu menu)
     {
         if (MenuManager.Exists) MenuManager.Instance!.StopTransition(menu);
