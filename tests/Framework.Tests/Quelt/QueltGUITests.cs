@@ -149,6 +149,12 @@ public sealed class QueltGUITests : FrameworkTestBase
         Assert.Equal(Rig.Mode.Run, rig.mode);
         mode.Choose(9);
         Assert.Equal(Rig.Mode.Run, rig.mode);
+        // The list opens over the panel; a pick closes it.
+        mode.Open();
+        var walk = gui.GetComponentsInChildren<UiButton>().Single(b => b.SceneObject.Name == "Walk");
+        walk.Click();
+        Assert.Equal(Rig.Mode.Walk, rig.mode);
+        Assert.DoesNotContain(gui.GetComponentsInChildren<UiButton>(), b => b.SceneObject.Name == "Walk" && b.SceneObject.ActiveSelf);
 
         var flat = Agent<VectorAgent>(gui, "flat");
         Assert.Equal(2, flat.count);

@@ -663,8 +663,9 @@ public sealed class QueltGUI : Component
         dismiss.SceneObject.AddComponent<UiButton>().OnClick.AddListener(CloseChoices);
         _popup.SceneObject.SetActive(false);
 
-        var open = QueltUi.Button("OpenClose", Transform, OpenLabel, s.front, settings.headerFontSize * _size * 0.8f, Toggle);
-        open.GetComponent<UiRect>()!.Place(new Vector2(1f, 1f), new Vector2(-4f, -4f), new Vector2(64f, 26f));
+        var open = QueltUi.Button("OpenClose", Transform, OpenLabel, s.front, settings.headerFontSize * _size * 0.7f, Toggle);
+        // Small and in the top strip, clear of the game's own top bar.
+        open.GetComponent<UiRect>()!.Place(new Vector2(1f, 1f), new Vector2(-4f, -2f), new Vector2(56f, 20f));
         closeButtonImage = open.GetComponent<UiImage>();
         closeButtonText = open.Label();
         return;
