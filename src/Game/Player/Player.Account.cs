@@ -7,6 +7,13 @@ public partial class Player
 {
     [RuntimeState] private ZorvenikTools.Vault.Account? _account;
 
+    /// <summary>The wallet on screen, linked to the account once it is open.</summary>
+    public VaultDrawer? _draw;
+
+    /// <summary>The layer where gains burst as icons flying to <see cref="_gainTarget"/> (the wallet).</summary>
+    public VaultCanvas? _gainCanvas;
+    public UiRect? _gainTarget;
+
     public bool Active() => true;
 
     /// <summary>Where collected money flies to: above the player's head.</summary>
@@ -22,6 +29,8 @@ public partial class Player
         if (!this.IsAlive()) return;
         var account = Account();
         if (Vault.MainCurrency is { } main) account.Gain(main, 0, Transform.Position);
+        if (_draw.IsAlive()) _draw.Link(account);
+        if (_gainCanvas.IsAlive()) _gainCanvas.Link(account, _gainTarget);
     }
 
     private double ReadMoney() => _account is not null && Vault.MainCurrency is { } main ? _account.Get(main) : 0d;

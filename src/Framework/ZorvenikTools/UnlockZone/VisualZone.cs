@@ -25,12 +25,12 @@ public class VisualZone : Component
     public SceneObject? _enterTimerDisplay;
     public IParticleEffect? _onConditionSuccessFX;
 
-    [RuntimeState] private List<PriceTag> _priceDisplayList = new();
+    [RuntimeState] private List<PriceRender> _priceDisplayList = new();
     [RuntimeState] private float _visualFillAmount;
     [RuntimeState] private bool _subscribed;
     [RuntimeState] private Tween? _punch;
 
-    public IReadOnlyList<PriceTag> PriceDisplays => _priceDisplayList;
+    public IReadOnlyList<PriceRender> PriceDisplays => _priceDisplayList;
 
     /// <summary>The entry timer's fill, 0..1.</summary>
     public float FillAmount => _visualFillAmount;
@@ -41,7 +41,7 @@ public class VisualZone : Component
 
     protected override void OnCreated()
     {
-        _priceDisplayList = new List<PriceTag>();
+        _priceDisplayList = new List<PriceRender>();
         Subscribe();
         if (_enterTimerDisplay.IsAlive()) _enterTimerDisplay.SetActive(false);
         Refresh();
@@ -113,7 +113,7 @@ public class VisualZone : Component
             copy.Transform.LocalRotation = Quaternion.Identity;
             copy.Transform.LocalScale = Vector3.One;
             copy.SetActive(true);
-            var tag = copy.GetComponent<PriceTag>();
+            var tag = copy.GetComponent<PriceRender>();
             if (tag is null) continue;
             _priceDisplayList.Add(tag);
         }
@@ -207,7 +207,7 @@ public class VisualZone : Component
         var priceText = template.AddComponent<WorldText>();
         priceText.Size = text.Size;
         priceText.Bold = true;
-        template.AddComponent<PriceTag>()._priceText = priceText;
+        template.AddComponent<PriceRender>()._priceText = priceText;
         var locker = new SceneObject("Locker");
         locker.Transform.SetParent(label.Transform, false);
         var lockText = locker.AddComponent<WorldText>();

@@ -56,7 +56,7 @@ public static class AirportLevelBuilder
 
     private static void BuildMoney(AirportContent c)
     {
-        c.Money = new Currency { Name = MoneyName, color = new Color(0.36f, 0.78f, 0.33f), icon = Sprites.Find("coin") };
+        c.Money = new Currency { Name = MoneyName, color = new Color(0.36f, 0.78f, 0.33f), icon = Sprites.Find("coin"), hideIfZero = false };
         var template = Shapes.Child(c.Root, "Money Piece");
         template.SetActive(false);
         template.Layer = AirportLayers.Money;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using ZorvenikTools.Vault;
 
 namespace Game.Level;
 
@@ -49,15 +50,21 @@ public static class ProgressionHud
         star.Rect.Place(new Vector2(0f, 0.5f), new Vector2(312f, 0f), new Vector2(40f, 40f));
         manager._uiStar = star.Rect;
 
-        var coin = UiParts.Image("Coin", bar.Transform, Color.White);
-        coin.Sprite = "coin";
-        coin.Rect.Place(new Vector2(1f, 0.5f), new Vector2(-118f, 0f), new Vector2(34f, 34f));
-        var money = UiParts.Text("Money", bar.Transform, "0", 26f);
-        money.Align = TextAlign.MiddleLeft;
-        money.Rect.Place(new Vector2(1f, 0.5f), new Vector2(-50f, 0f), new Vector2(90f, 40f));
-        var wallet = money.SceneObject.AddComponent<WalletLabel>();
-        wallet._player = c.Player;
-        wallet._label = money;
+        // The wallet: a drawer of the player's account at the bar's right end, one row per currency.
+        var wallet = new SceneObject("Wallet");
+        wallet.Transform.SetParent(bar.Transform, false);
+        var walletRect = wallet.AddComponent<UiRect>().Place(new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(138f, 40f));
+        var drawer = wallet.AddComponent<VaultDrawer>();
+        drawer.self = walletRect;
+        drawer.layout = walletRect;
+        drawer.countUp = true;
+        var row = VaultDrawer.Row("Money", wallet.Transform, 40f);
+        row.Img!.Rect.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0f), new Vector2(34f, 34f));
+        row.Txt!.FontSize = 26f;
+        row.Txt.Rect.Stretch(42f, 0f, 0f, 0f);
+        row.SceneObject.SetActive(false);
+        drawer.rowTemplate = row;
+        c.Player._draw = drawer;
 
         for (var i = 0; i < 5; i++)
         {
@@ -68,6 +75,12 @@ public static class ProgressionHud
             manager._fleetingStar.Add(flying.SceneObject);
         }
         manager._canvas = canvas;
+
+        // Money gained bursts out of the player as coins that fly into the wallet, over the bar.
+        var coins = UiParts.Canvas("Wallet Coins", SortOrder + 1);
+        coins.Transform.SetParent(c.Root.Transform, false);
+        c.Player._gainCanvas = coins.SceneObject.AddComponent<VaultCanvas>();
+        c.Player._gainTarget = walletRect;
         return canvas;
     }
 }

@@ -1,0 +1,149 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using ZorvenikTools.Menus;
+using ZorvenikTools.Menus.Animations;
+
+namespace ZorvenikTools.Vault;
+
+/// <summary>
+/// One row of a <see cref="VaultDrawer"/>: a currency's icon and amount. It can count up (or down) to a new amount,
+/// with the collect effect flying from where the gain happened, and it bumps (grows and flashes) on a change.
+/// </summary>
+public sealed class AccountCurrencyDrawer : Component
+{
+    public const float REFRESH_TIME = 0.5f;
+
+    public UiText? Txt;
+    public UiImage? Img;
+    public UiCollectData? _collectData;
+    public UiRect? _collectStart;
+    public UiRect? _collectTarget;
+    public UiRect? _bounceTransform;
+    public AnimationSettings? _bouncerAnimation;
+
+    [RuntimeState] private Routine? _refresher;
+    [RuntimeState] private double _value;
+    [RuntimeState] private double _target;
+    [RuntimeState] private Camera? m_camera;
+
+    // Each row owns its bump, so a bump always plays on the row that changed, and dies with it.
+    [RuntimeState] private Tween? _scaleTweener;
+    [RuntimeState] private Tween? _colorTweener;
+    [RuntimeState] private Vector3 _restScale = Vector3.One;
+    [RuntimeState] private Color _restColor = Color.White;
+
+    /// <summary>The amount shown now (mid-count while counting).</summary>
+    public double Value => _value;
+
+    /// <summary>Where the count is heading: every change so far added up.</summary>
+    public double Target => _target;
+
+    public bool IsCounting => _refresher is { IsRunning: true };
+
+    public bool IsBumping => _scaleTweener is { IsActive: true } || _colorTweener is { IsActive: true };
+
+    /// <summary>Shows an amount at once, ending any count.</summary>
+    public void SetInstantly(double value)
+    {
+        StopCount();
+        _value = _target = value;
+        Show();
+    }
+
+    /// <summary>
+    /// Counts from the shown amount to the running target plus <paramref name="amount"/> over
+    /// <see cref="REFRESH_TIME"/>; a gain also flies the collect effect from the screen point of
+    /// <paramref name="fromWorldPosition"/> and bounces the icon when it lands.
+    /// </summary>
+    public void Refresh(double amount, Vector3 fromWorldPosition) => RefreshTo(_target + amount, amount, fromWorldPosition);
+
+    /// <summary>As <see cref="Refresh"/>, towards a target known to the caller (an account's balance).</summary>
+    public void RefreshTo(double target, double amount, Vector3 fromWorldPosition)
+    {
+        if (!double.IsFinite(target)) return;
+        if (amount > 0 && double.IsFinite(amount)) PlayCollect(amount, fromWorldPosition);
+        StopCount();
+        _target = target;
+        if (!IsActiveAndEnabled)
+        {
+            // An inactive row runs no routine: it shows the target at once.
+            _value = target;
+            Show();
+            return;
+        }
+        _refresher = StartRoutine(Counting(_value, target));
+    }
+
+    /// <summary>Stops the count where it heads: the row shows its target.</summary>
+    public void StopRefresh()
+    {
+        StopCount();
+        _value = _target;
+        Show();
+    }
+
+    /// <summary>Grows the row to 1.1 and back and flashes its text in <paramref name="flash"/>, replaying from rest when already bumping.</summary>
+    public void Bump(Color flash)
+    {
+        var t = Transform;
+        if (_scaleTweener is { IsActive: true }) _scaleTweener.Kill();
+        else _restScale = t.LocalScale;
+        t.LocalScale = _restScale;
+        _scaleTweener = Tweens.Scale(t, _restScale * 1.1f, 0.125f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.InSine);
+        var txt = Txt;
+        if (!txt.IsAlive()) return;
+        if (_colorTweener is { IsActive: true }) _colorTweener.Kill();
+        else _restColor = txt.Color;
+        txt.Color = _restColor;
+        _colorTweener = Tweens.Color(() => txt.Color, c => txt.Color = c, flash, 0.125f, txt).SetLoops(2, LoopType.Yoyo).SetEase(Ease.InSine);
+    }
+
+    protected override void OnDisabled()
+    {
+        // Routines stop with the row; the figure must not stay short of its target.
+        if (!IsCounting && _value.Equals(_target)) return;
+        StopCount();
+        _value = _target;
+        Show();
+    }
+
+    private void StopCount()
+    {
+        if (_refresher is not null) StopRoutine(_refresher);
+        _refresher = null;
+    }
+
+    private IEnumerator Counting(double from, double to)
+    {
+        for (var elapsed = 0f; elapsed < REFRESH_TIME; elapsed += Time.DeltaTime)
+        {
+            _value = from + (to - from) * (elapsed / REFRESH_TIME);
+            Show();
+            yield return null;
+        }
+        _value = to;
+        Show();
+        _refresher = null;
+    }
+
+    private void Show()
+    {
+        if (Txt.IsAlive()) Txt.Text = Vault.FormatCurrencyAmount(_value);
+    }
+
+    private void PlayCollect(double amount, Vector3 fromWorldPosition)
+    {
+        if (!_collectData.IsAlive() || !_collectStart.IsAlive() || !_collectTarget.IsAlive()) return;
+        var collect = MenuManager.Exists ? MenuManager.Instance?.UiCollect : null;
+        if (!collect.IsAlive()) return;
+        var screen = ScreenPoints.Project(ref m_camera, fromWorldPosition);
+        _collectStart.AnchoredPosition = ScreenPoints.ToAnchored(_collectStart, screen);
+        var bounce = _bounceTransform;
+        var animation = _bouncerAnimation;
+        collect.Play(_collectData, (float)amount, _collectStart, _collectTarget, () =>
+        {
+            if (bounce.IsAlive() && animation.IsAlive()) AnimationService.Play(bounce, animation);
+        });
+    }
+}
