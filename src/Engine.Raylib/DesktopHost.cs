@@ -62,6 +62,7 @@ public sealed class DesktopHost : IGameHost
         private readonly DesktopInput _input = new();
         private readonly ScriptedTouches _script = new();
         private readonly IAudioDevice _audio;
+        private readonly WindowCapture _capture = new();
         private readonly ITextMeasurer _previousMeasurer;
         private const int FixedStepDrawEvery = 20;
         private World? _world;
@@ -137,6 +138,7 @@ public sealed class DesktopHost : IGameHost
             Audio.Device = _audio;
             // No motor on a desktop: the presets are only recorded.
             Haptics.Device = new RecordingHaptics();
+            ScreenCapture.Device = _capture;
             if (!world.Input.Sources.Contains(_script)) world.Input.Sources.Insert(0, _script);
         }
 
@@ -167,10 +169,11 @@ public sealed class DesktopHost : IGameHost
             // A silent stand-in keeps its time through the world's own audio step; ticking it here too would end its voices early.
             if (_audio is RaylibAudioDevice) _audio.Update((float)delta);
 
-            if (draw)
+            if (draw || _capture.HasPending)
             {
                 RL.BeginDrawing();
                 DrawFrame();
+                _capture.TakePending();
                 RL.EndDrawing();
             }
             else

@@ -15,7 +15,7 @@ public sealed class MenuWindowTests
     private static (AppRunner.Result Run, PngImage Image) Shot(string dir, string seconds, string env = "")
     {
         var png = Path.Combine(dir, "shot-" + seconds + ".png");
-        var r = VirtualDisplay.RunScript(env + VirtualDisplay.GameCommand("--seconds", seconds, "--screenshot", png, "--data-dir", dir));
+        var r = VirtualDisplay.RunScript(env + VirtualDisplay.GameCommand("--fixed-step", "--seconds", seconds, "--screenshot", png, "--data-dir", dir));
         Assert.True(r.ExitCode == 0, r.StdOut + r.StdErr);
         return (r, PngImage.Read(png));
     }

@@ -7,7 +7,8 @@ namespace Engine;
 /// Reads the rich-text subset the game's labels use: <c>&lt;b&gt;</c>, <c>&lt;color=#RRGGBB&gt;</c> (or #RRGGBBAA),
 /// <c>&lt;size=N&gt;</c> (pixels, or N% of the current size) with their closing tags, and inline sprites
 /// <c>&lt;sprite name=X&gt;</c>. Anything that is not one of these tags is kept as plain text, so a stray
-/// "&lt;" in a player-facing string still shows; a closing tag with nothing open is dropped.
+/// "&lt;" in a player-facing string still shows; a closing tag with nothing open is dropped. The tag
+/// <c>&lt;lt&gt;</c> stands for a literal "&lt;": <see cref="Escape"/> uses it to show outside text as it is.
 /// </summary>
 public static class RichText
 {
@@ -57,6 +58,11 @@ public static class RichText
 
         bool Apply(ReadOnlySpan<char> tag)
         {
+            if (tag.Equals("lt", StringComparison.OrdinalIgnoreCase))
+            {
+                sb.Append('<');
+                return true;
+            }
             if (tag.Equals("b", StringComparison.OrdinalIgnoreCase))
             {
                 Flush();
@@ -115,6 +121,13 @@ public static class RichText
             return false;
         }
     }
+
+    /// <summary>
+    /// Text that shows exactly as given inside rich text (log messages, stack traces, names typed by someone):
+    /// every "&lt;" becomes <c>&lt;lt&gt;</c>, so nothing in it can open a tag.
+    /// </summary>
+    public static string Escape(string? text) =>
+        string.IsNullOrEmpty(text) || !text.Contains('<') ? text ?? string.Empty : text.Replace("<", "<lt>", StringComparison.Ordinal);
 
     /// <summary>The text without its tags (sprites dropped): what a screen reader or a log line would show.</summary>
     public static string StripTags(string? text)

@@ -3,7 +3,6 @@ using System.Numerics;
 using Engine;
 using Game.Ads;
 using ZorvenikTools.Menus;
-using ZorvenikTools.QuomManager.RewardedButtons;
 
 namespace Menus;
 
@@ -11,7 +10,7 @@ namespace Menus;
 /// The "double money" offer under the quest button: watch a video, and fares and launches pay twice for a
 /// minute. While the boost runs the button shows the time left and takes no click.
 /// </summary>
-public sealed class BoostButton : Menu
+public sealed class BoostButton : RewardedOfferButton
 {
     public const int SortOrder = 400;
     public const string Placement = "DoubleMoney";
@@ -20,10 +19,6 @@ public sealed class BoostButton : Menu
     public const string Offer = "AD x2<sprite name=coin>";
 
     private static BoostButton? m_instance;
-
-    public UiButton? _button;
-    public UiText? _label;
-    public RewardedButtonSwitchSprite? _rewarded;
 
     static BoostButton() => World.WorldReset += static () => m_instance = null;
 
@@ -38,30 +33,17 @@ public sealed class BoostButton : Menu
     }
 
     public static SceneObject Template() => MenuBuilder.Template<BoostButton>(SortOrder, static (menu, body) =>
-    {
-        var button = MenuWidgets.Button("Boost", body, Offer, new Vector2(1f, 1f), new Vector2(-12f, -272f), new Vector2(104f, 52f), new Color(0.95f, 0.62f, 0.12f), 20f);
-        menu._button = button;
-        menu._label = MenuWidgets.LabelOf(button);
-        menu._label.RichText = true;
-        var rewarded = button.SceneObject.AddComponent<RewardedButtonSwitchSprite>();
-        rewarded.rewardedPlacement = Placement;
-        rewarded.button = button;
-        rewarded.image = button.GetComponent<UiImage>();
-        menu._rewarded = rewarded;
-    });
+        Build(menu, body, "Boost", Placement, Offer, new Vector2(1f, 1f), new Vector2(-12f, -272f), new Vector2(104f, 52f), 20f));
 
     protected override void OnCreated()
     {
         base.OnCreated();
         m_instance = this;
-        if (_button.IsAlive() && _rewarded.IsAlive())
-        {
-            _button.OnClick.AddListener(_rewarded.OnClick);
-            _rewarded.OnClickAfterRewarded.AddListener(static watched =>
-            {
-                if (watched) RevenueBoost.Start();
-            });
-        }
+    }
+
+    protected override void Watched(bool watched)
+    {
+        if (watched) RevenueBoost.Start();
     }
 
     /// <summary>Whether a click now would ask for a video.</summary>

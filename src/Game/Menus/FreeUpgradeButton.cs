@@ -4,7 +4,6 @@ using Engine;
 using Game.Ads;
 using Game.Level;
 using ZorvenikTools.Menus;
-using ZorvenikTools.QuomManager.RewardedButtons;
 
 namespace Menus;
 
@@ -12,16 +11,12 @@ namespace Menus;
 /// Shown while the player stands on a pad they can nearly afford: a video pays the rest, and the pad is bought as
 /// usual while they stay on it.
 /// </summary>
-public sealed class FreeUpgradeButton : Menu
+public sealed class FreeUpgradeButton : RewardedOfferButton
 {
     public const int SortOrder = 410;
     public const string Placement = "FreeUpgrade";
 
     private static FreeUpgradeButton? m_instance;
-
-    public UiButton? _button;
-    public UiText? _label;
-    public RewardedButtonSwitchSprite? _rewarded;
 
     [RuntimeState] private FreeUpgradeOffer.Offer? _offer;
 
@@ -40,30 +35,13 @@ public sealed class FreeUpgradeButton : Menu
     /// <summary>The offer the button stands for now.</summary>
     public FreeUpgradeOffer.Offer? Offer => _offer;
 
-    public UiButton? Button => _button;
-
     public static SceneObject Template() => MenuBuilder.Template<FreeUpgradeButton>(SortOrder, static (menu, body) =>
-    {
-        var button = MenuWidgets.Button("FreeUpgrade", body, "", new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(300f, 60f), new Color(0.95f, 0.62f, 0.12f), 22f);
-        menu._button = button;
-        menu._label = MenuWidgets.LabelOf(button);
-        menu._label.RichText = true;
-        var rewarded = button.SceneObject.AddComponent<RewardedButtonSwitchSprite>();
-        rewarded.rewardedPlacement = Placement;
-        rewarded.button = button;
-        rewarded.image = button.GetComponent<UiImage>();
-        menu._rewarded = rewarded;
-    });
+        Build(menu, body, "FreeUpgrade", Placement, "", new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(300f, 60f), 22f));
 
     protected override void OnCreated()
     {
         base.OnCreated();
         m_instance = this;
-        if (_button.IsAlive() && _rewarded.IsAlive())
-        {
-            _button.OnClick.AddListener(_rewarded.OnClick);
-            _rewarded.OnClickAfterRewarded.AddListener(Watched);
-        }
     }
 
     /// <summary>Points the button at an offer, or takes it away when there is none.</summary>
@@ -74,7 +52,7 @@ public sealed class FreeUpgradeButton : Menu
             _label.Text = "AD: get the last " + o.Missing.ToString("0", CultureInfo.InvariantCulture) + "<sprite name=coin>";
     }
 
-    private void Watched(bool watched)
+    protected override void Watched(bool watched)
     {
         if (!watched || _offer is not { } offer) return;
         // The offer may have lapsed while the video ran; what counts is what the player still lacks now.

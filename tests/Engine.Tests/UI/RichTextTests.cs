@@ -36,4 +36,14 @@ public sealed class RichTextTests
     [Fact]
     public void Strip_tags_leaves_only_the_words() =>
         Assert.Equal("Gate A: 12", RichText.StripTags("<b>Gate</b> <color=#FFD54A>A</color>: <size=30>12</size><sprite name=coin>"));
+
+    [Theory]
+    [InlineData("<b>x</b> <color=#FF0000>y</color> <size=90>z</size> <sprite name=coin>")]
+    [InlineData("at List<T>.Add(T) <lt> </b>")]
+    [InlineData("no tags at all")]
+    public void Escaped_text_shows_exactly_as_given(string text)
+    {
+        Assert.Equal(text + "|20|||", Describe(RichText.Escape(text)));
+        Assert.Equal("head " + text + "|20|b||", Describe("<b>head " + RichText.Escape(text) + "</b>"));
+    }
 }
