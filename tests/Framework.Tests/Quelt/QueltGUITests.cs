@@ -173,6 +173,13 @@ public sealed class QueltGUITests : FrameworkTestBase
         Assert.Equal(1f, rig.tint.R);
         Host.Step();
         Assert.Equal("#FF000080", tint.hex!.Text);
+        // The swatch opens the picker on the colour; its confirmation edits the field.
+        tint.OpenPicker();
+        Assert.True(gui.colorPicker!.SceneObject.ActiveSelf);
+        gui.colorPicker.SetColor(new Color(0f, 1f, 0f));
+        gui.colorPicker.Validate();
+        Assert.Equal(new Color(0f, 1f, 0f), rig.tint);
+        Assert.False(gui.colorPicker.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -395,6 +402,29 @@ public sealed class QueltGUITests : FrameworkTestBase
         Host.StepFrames(3);
         Assert.False(section.IsAlive());
         Assert.DoesNotContain(section, gui.minions);
+    }
+
+    [Fact]
+    public void The_log_tab_shows_the_viewer_and_its_mail_button_tells_that_mail_is_off()
+    {
+        Email.Settings = null;
+        CaptureLog();
+        var gui = Console(out _);
+        Log.Warning("a warning for the viewer");
+        gui.Show();
+        gui.OpenLogs();
+        Host.StepFrames(5);
+        Assert.True(gui.logsPanel!.SceneObject.ActiveSelf);
+        Assert.False(gui.agentsPanel!.SceneObject.ActiveSelf);
+        Assert.Contains(gui.logs!.items, i => i.message == "a warning for the viewer");
+        Assert.Contains(gui.logs.texts, t => t.IsAlive() && t.Text.Contains("a warning for the viewer"));
+        Assert.Equal(Email.OffLabel, gui.sendButtonText!.Text);
+        gui.SendLogs();
+        Assert.True(gui.shown);
+        Assert.Contains(Logged, e => e.Level == LogLevel.Warning && e.Text.Contains("Log report not sent"));
+        Assert.DoesNotContain(Logged, e => e.Text.StartsWith("Trying to send logs", StringComparison.Ordinal));
+        gui.OpenAgents();
+        Assert.Empty(gui.logs.texts);
     }
 
     [Fact]

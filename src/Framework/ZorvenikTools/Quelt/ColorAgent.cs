@@ -2,7 +2,10 @@ using Engine;
 
 namespace ZorvenikTools.Quelt;
 
-/// <summary>A colour as a swatch and its "#RRGGBBAA" text; a text that reads as a colour edits the field.</summary>
+/// <summary>
+/// A colour as a swatch and its "#RRGGBBAA" text: the swatch opens the colour picker, whose confirmation edits the
+/// field; a text that reads as a colour edits it too.
+/// </summary>
 public sealed class ColorAgent : Agent
 {
     public UiImage? swatch;
@@ -12,9 +15,10 @@ public sealed class ColorAgent : Agent
     internal static ColorAgent Create(Transform parent, float fontSize)
     {
         var agent = AgentParts.Make<ColorAgent>("Color", parent, fontSize, out var area);
-        agent.swatch = QueltUi.Image("Swatch", area.Transform, Color.White);
+        agent.swatch = QueltUi.Image("Swatch", area.Transform, Color.White, true);
         agent.swatch.CornerRadius = 4f;
         agent.swatch.Rect.Span(0f, 0.25f);
+        agent.swatch.SceneObject.AddComponent<UiButton>().OnClick.AddListener(agent.OpenPicker);
         agent.hex = QueltUi.TextBox("Hex", area.Transform, fontSize);
         agent.hex.Rect().Span(0.25f, 1f);
         agent.hex.committed = agent.HexEdit;
@@ -38,6 +42,14 @@ public sealed class ColorAgent : Agent
     public void HexEdit(string text)
     {
         if (Color.TryParseHex(text.Trim(), out var c)) Edit(c);
+    }
+
+    /// <summary>Opens the console's colour picker on the current colour.</summary>
+    public void OpenPicker()
+    {
+        var picker = Gui?.colorPicker;
+        if (!picker.IsAlive()) return;
+        picker.Open(Value() is Color c ? c : Color.White, picked => Edit(picked));
     }
 
     private void Show()

@@ -36,6 +36,9 @@ public sealed class QueltGUI : Component
     public UiRect? header;
     public UiImage? background;
     public Infos? infos;
+    public Logs? logs;
+    public ColorPicker? colorPicker;
+    public Email? email;
     public UiImage? agentsButtonImage;
     public UiImage? logsButtonImage;
     public UiImage? infosButtonImage;
@@ -54,13 +57,8 @@ public sealed class QueltGUI : Component
     /// <summary>Off while the autopilot or a script drives the game: the corner press then opens nothing.</summary>
     public bool acceptGesture = true;
 
-    /// <summary>The log tab's texts for a mailed report, oldest first; none until a log viewer is wired in.</summary>
-    public Func<IEnumerable<string>>? reportEntries;
-
-    /// <summary>Sends a report (receiver, subject, HTML body, with screenshot); none until a mailer is wired in.</summary>
-    public Action<string, string, string, bool>? sendMail;
-
     [RuntimeState] private UiRect? _popup;
+    [RuntimeState] private UiRect? _viewerFrame;
     [RuntimeState] private QueltScroll? _scroll;
     [RuntimeState] private bool _frozeTime;
     [RuntimeState] private bool _rebuild;
@@ -342,6 +340,11 @@ public sealed class QueltGUI : Component
         if (logsButtonImage.IsAlive()) logsButtonImage.Color = tab == "logs" ? settings.front : settings.dark;
         if (infosButtonImage.IsAlive()) infosButtonImage.Color = tab == "infos" ? settings.front : settings.dark;
         CloseChoices();
+        if (logs.IsAlive())
+        {
+            if (tab == "logs") logs.Open();
+            else logs.Close();
+        }
         if (tab == "infos") FillInfos();
     }
 
@@ -427,18 +430,15 @@ public sealed class QueltGUI : Component
         return b.ToString();
     }
 
-    /// <summary>Mails the report to the settings' receiver, when a mailer and a receiver are there.</summary>
+    /// <summary>Mails the report to the receiver (the setting, else the mail settings' recipient); the email tells how it went.</summary>
     public void SendLogs()
     {
-        if (sendMail is null || settings.logReceiver.Length == 0)
-        {
-            Log.Warning("[Quelt] no mail is set up: the log report is not sent", this);
-            return;
-        }
-        var body = ReportBody(reportEntries?.Invoke() ?? []);
-        if (sendWithScreenshot) Hide();
-        sendMail(settings.logReceiver, "Quelt logs report from " + Application.ProductName, body, sendWithScreenshot);
-        Log.Message("Trying to send logs sent to " + settings.logReceiver + "...", this);
+        if (!email.IsAlive()) return;
+        var receiver = settings.logReceiver.Length > 0 ? settings.logReceiver : Email.Settings?.To ?? string.Empty;
+        var body = ReportBody(logs.IsAlive() ? logs.items.Select(i => i.Build()).ToList() : []);
+        if (sendWithScreenshot && Email.IsConfigured) Hide();
+        if (email.Send(receiver, "Quelt logs report from " + Application.ProductName, body, sendWithScreenshot))
+            Log.Message("Trying to send logs sent to " + receiver + "...", this);
     }
 
     // ---- Sizes, sections, focus ----
@@ -549,6 +549,8 @@ public sealed class QueltGUI : Component
     {
         if (self.IsAlive()) self.SceneObject.SetActive(false);
         CloseChoices();
+        if (colorPicker.IsAlive()) colorPicker.Hide();
+        if (logs.IsAlive()) logs.Close();
     }
 
     private void RefreshButton()
@@ -591,6 +593,11 @@ public sealed class QueltGUI : Component
 
     private void Layout()
     {
+        if (_viewerFrame.IsAlive() && _viewerFrame.Transform.Parent?.SceneObject.GetComponent<UiRect>() is { } host)
+        {
+            var k = _viewerFrame.Transform.LocalScale.X;
+            if (k > 0f) _viewerFrame.SizeDelta = host.Size / k;
+        }
         if (!content.IsAlive() || !agentsPanel.IsAlive()) return;
         var width = agentsPanel.Size.X - 8f;
         var y = 4f;
@@ -647,11 +654,23 @@ public sealed class QueltGUI : Component
         _scroll.content = content;
 
         logsPanel = QueltUi.Node("Logs", body.Transform).GetComponent<UiRect>()!.Stretch();
-        sendButton = QueltUi.Button("Send", logsPanel.Transform, "Mail the report", s.back, size, SendLogs);
+        sendButton = QueltUi.Button("Send", logsPanel.Transform, Email.IdleLabel, s.back, size, SendLogs);
         sendButton.GetComponent<UiRect>()!.Row(0f, 26f, 0f, 0f);
         sendButtonText = sendButton.Label();
         var logsHost = QueltUi.Node("Viewer", logsPanel.Transform).GetComponent<UiRect>()!.Stretch(0f, 0f, 0f, 32f);
-        QueltUi.Text("Empty", logsHost.Transform, "The log viewer is not part of this build.", size, TextAlign.UpperLeft).Rect.Stretch(4f, 4f, 4f, 4f);
+        // The viewer and the picker are laid out for the game's 540-unit-wide screens; the console's are narrower.
+        var shrink = ReferenceResolution.X / 540f;
+        var viewerFrame = QueltUi.Node("Frame", logsHost.Transform).GetComponent<UiRect>()!;
+        viewerFrame.AnchorMin = viewerFrame.AnchorMax = viewerFrame.Pivot = new Vector2(0f, 1f);
+        viewerFrame.Transform.LocalScale = new Vector3(shrink, shrink, 1f);
+        _viewerFrame = viewerFrame;
+        logs = Logs.Create(viewerFrame.Transform);
+        logs.severity = s.severity;
+        logs.date = s.showTime;
+        logs.trace = s.showTrace;
+        logs.Initialize();
+        email = SceneObject.AddComponent<Email>();
+        email.Bind(sendButton, sendButtonText);
 
         var infosObj = QueltUi.Node("Infos", body.Transform);
         infosObj.GetComponent<UiRect>()!.Stretch();
@@ -662,6 +681,9 @@ public sealed class QueltGUI : Component
         dismiss.Rect.Stretch();
         dismiss.SceneObject.AddComponent<UiButton>().OnClick.AddListener(CloseChoices);
         _popup.SceneObject.SetActive(false);
+
+        colorPicker = ColorPicker.Create(panel.Transform);
+        colorPicker.Transform.LocalScale = new Vector3(shrink, shrink, 1f);
 
         var open = QueltUi.Button("OpenClose", Transform, OpenLabel, s.front, settings.headerFontSize * _size * 0.7f, Toggle);
         // Small and in the top strip, clear of the game's own top bar.

@@ -10,8 +10,11 @@ public sealed class Settings : Asset
     public bool hideButton;
     public bool freezeTime = true;
 
-    /// <summary>The least severe log type the log viewer keeps: error 0, assert 1, warning 2, log 3, exception 4.</summary>
-    public int severity;
+    /// <summary>
+    /// The log viewer keeps the types numbered up to this one (error 0, assert 1, warning 2, log 3, exception 4); the
+    /// last keeps everything, exceptions included.
+    /// </summary>
+    public LogType severity = LogType.Exception;
     public bool showTime = true;
     public bool showTrace = true;
     public List<string> palettes = new();
