@@ -55,13 +55,17 @@ public sealed class AirportAutoplayTests
         }
     }
 
-    [Fact]
-    public void Seeded_autoplay_buys_within_a_minute_of_the_first_touch_and_opens_the_last_level_between_20_and_30_minutes()
+    // Ads stop the game clock, so the run is longer than the 30 minutes of play it has to cover.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Seeded_autoplay_buys_within_a_minute_of_the_first_touch_and_opens_the_last_level_between_20_and_30_minutes(int seed)
     {
         var dir = AppRunner.TempDataDir();
         try
         {
-            var r = AppRunner.Run(["--headless", "--seconds", "1800", "--summary", "--data-dir", dir, "--seed", "2", "--autoplay", "--reset"], timeoutSeconds: 300);
+            var r = AppRunner.Run(["--headless", "--seconds", "2400", "--summary", "--data-dir", dir, "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--autoplay", "--reset"], timeoutSeconds: 300);
             Assert.Equal(0, r.ExitCode);
             var s = r.Summary;
             var touch = s.GetProperty("firstTouch").GetDouble();

@@ -63,6 +63,8 @@ public sealed class LooksTests : AirportFixture
             }
         }
         foreach (var (board, label) in Level.Decor.Boards) Check(board.SceneObject.Name, label, board.LocalSize.X);
+        Assert.NotEmpty(Level.Errands.Boards);
+        foreach (var (board, label) in Level.Errands.Boards) Check(board.SceneObject.Name, label, board.LocalSize.X);
 
         // Pads: the name on the pad, the price at its front edge and the level caption at its back, at every level.
         Player.Account().Gain(Level.Money, 100000, Vector3.Zero);
@@ -77,6 +79,82 @@ public sealed class LooksTests : AirportFixture
             Check(zone.Name + " level", visual._levelText, PadLook.Size);
         }
         Assert.True(misfits.Count == 0, string.Join("\n", misfits));
+    }
+
+    [Fact]
+    public void Errand_signs_and_counts_overlap_no_other_label_on_screen_from_where_the_player_stands_to_use_them()
+    {
+        var previous = TextMetrics.Measurer;
+        var fonts = FontFolder();
+        TextMetrics.Measurer = FontFileMetrics.Load(Path.Combine(fonts, "DejaVuSans.ttf"), Path.Combine(fonts, "DejaVuSans-Bold.ttf"))!;
+        try
+        {
+            World.Current.Screen.Width = 540;
+            World.Current.Screen.Height = 960;
+            Load();
+            // Everything open and on show: the wings, their pads and the out-of-order notices.
+            Player.Account().Gain(Level.Money, 100000, Vector3.Zero);
+            foreach (var stars in AirportTuning.StepStars)
+            {
+                ProgressionManager.Progress(Player.Transform.Position, stars);
+                Host.StepSeconds(4f);
+            }
+            foreach (var area in Level.Terminal.WingAreas) area.SetActive(true);
+            foreach (var machine in Level.Errands.Machines) machine._questContainer!.SetActive(true);
+            var counts = new List<WorldText>();
+            foreach (var drop in Level.Errands.Drops)
+            {
+                drop._questContainer!.SetActive(true);
+                drop._countLabel!.Text = "3/3";
+                counts.Add(drop._countLabel);
+            }
+            Host.StepSeconds(8f);
+            var overlaps = new List<string>();
+            foreach (var sign in Level.Errands.Boards.Select(b => b.Label).Concat(counts))
+            {
+                // Where the player stands to use it, then long enough for the camera to follow.
+                Teleport(sign.Transform.Position - new Vector3(0f, 0f, 0.8f));
+                Host.StepSeconds(3f);
+                var camera = Camera.Main!;
+                var mine = ScreenRect(camera, sign);
+                foreach (var other in WorldText.All)
+                {
+                    if (ReferenceEquals(other, sign) || !other.Visible || other.Text.Length == 0 || other.Color.A <= 0f) continue;
+                    if (!other.SceneObject.ActiveInHierarchy) continue;
+                    var theirs = ScreenRect(camera, other);
+                    if (Overlap(mine, theirs)) overlaps.Add($"\"{sign.Text}\" {mine} overlaps \"{other.Text}\" ({other.SceneObject.Name}) {theirs}");
+                }
+                // From the racks the tutorial sends the player to, a closed wing's sign in view is seen whole, not as
+                // a dark scrap at the screen's edge beside the quest button.
+                var screen = new Rect(0f, 0f, Screen.Width, Screen.Height);
+                if (sign.Text is not (ErrandBuilder.MopKey or ErrandBuilder.ToolboxKey or "Lost &\nFound")) continue;
+                foreach (var wing in Level.Decor.WingSigns)
+                {
+                    var r = ScreenRect(camera, wing);
+                    var inside = r.XMin >= 0f && r.XMax <= screen.Width && r.YMin >= 0f && r.YMax <= screen.Height;
+                    if (Overlap(r, screen) && !inside) overlaps.Add($"from \"{sign.Text}\" the sign \"{wing.Text}\" is cut by the screen's edge: {r}");
+                }
+            }
+            Assert.True(overlaps.Count == 0, string.Join("\n", overlaps));
+        }
+        finally
+        {
+            TextMetrics.Measurer = previous;
+        }
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
+
+    /// <summary>The label's box on screen in pixels, as the overlay draws it: centred on its anchor, sized by its depth.</summary>
+    private static Rect ScreenRect(Camera camera, WorldText label)
+    {
+        var p = camera.WorldToScreenPoint(label.Anchor);
+        if (p.Z <= camera.NearClip) return new Rect(-1e6f, -1e6f, 0f, 0f);
+        var tan = MathF.Tan(camera.FieldOfView * Mathx.Deg2Rad / 2f);
+        var perUnit = Screen.Height / (2f * p.Z * tan);
+        var w = Width(label) * perUnit;
+        var h = label.Layout.Height * label.Size / TextLayout.ReferenceSize * perUnit;
+        return new Rect(p.X - w / 2f, p.Y - h / 2f, w, h);
     }
 
     [Fact]

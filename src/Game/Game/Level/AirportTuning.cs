@@ -4,7 +4,8 @@ namespace Game.Level;
 /// The airport's numbers: what each gate carries and pays per level, what each upgrade costs, how fast
 /// passengers come and how many stars each progression step needs. Tuned by letting the autopilot play: the first
 /// purchase comes within a minute of the first touch (the first gate's first level costs one departure), and the
-/// last unlock between 20 and 30 minutes in.
+/// last unlock between 20 and 30 minutes in. The later prices sit high because the rewarded "last money" video
+/// covers up to half of a pad, and a player who likes ads takes it on most of them.
 /// </summary>
 public static class AirportTuning
 {
@@ -38,17 +39,17 @@ public static class AirportTuning
     /// <summary>The price of each level of a gate's area upgrader (for a wing gate, level 1 opens the wing).</summary>
     public static readonly float[][] GateUpgradePrices =
     [
-        [30f, 1900f],
-        [600f, 2300f],
-        [2300f, 4000f],
-        [4000f, 4500f],
+        [30f, 2100f],
+        [650f, 2500f],
+        [2500f, 5400f],
+        [5400f, 6000f],
     ];
 
     /// <summary>Extra passengers the player can lead, one per level.</summary>
-    public static readonly float[] StaffPrices = [900f, 3500f];
+    public static readonly float[] StaffPrices = [950f, 4700f];
 
     /// <summary>Extra walking speed for the player, per level.</summary>
-    public static readonly float[] SpeedPrices = [3800f];
+    public static readonly float[] SpeedPrices = [5100f];
 
     public const int StaffFollowBonus = 2;
     public const float SpeedBonus = 0.75f;

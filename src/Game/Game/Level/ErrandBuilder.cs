@@ -53,6 +53,10 @@ public static class ErrandBuilder
     private static readonly Color MopColor = new(0.25f, 0.55f, 0.95f);
     private static readonly Color ToolboxColor = new(0.88f, 0.2f, 0.18f);
     private static readonly Color SpillColor = new(0.45f, 0.7f, 0.95f);
+    private static readonly Color OutOfOrderColor = new(0.75f, 0.16f, 0.14f);
+
+    /// <summary>Wide enough for the longer of the rack names.</summary>
+    private const float RackSignWidth = 1.6f;
 
     public static ErrandContent Build(AirportContent c)
     {
@@ -236,7 +240,7 @@ public static class ErrandBuilder
         return o;
     }
 
-    private static ToolZone Rack(SceneObject root, string name, Vector3 at, string key, SceneObject model)
+    private static ToolZone Rack(SceneObject root, string name, Vector3 at, string key, SceneObject model, ErrandContent e)
     {
         var o = Shapes.Child(root, name);
         o.Transform.Position = at;
@@ -248,10 +252,8 @@ public static class ErrandBuilder
         model.Transform.LocalPosition = new Vector3(0.1f, 0.95f, 0f);
         var circle = Shapes.Child(o, "Circle", new Vector3(0f, 0.025f, 0f));
         Paint.Cylinder(circle, new Vector3(1.5f, 0.01f, 1.5f), new Color(1f, 1f, 1f, 1f));
-        var label = Shapes.Child(o, "Label", new Vector3(0f, 2f, 0f)).AddComponent<WorldText>();
-        label.Size = 0.4f;
-        label.Bold = true;
-        label.Text = key;
+        // The name sits on a plaque at the stand's near end, low enough that it stays clear of the pads beside it.
+        Sign(o, "Label", new Vector3(0.35f, 1.45f, -0.55f), RackSignWidth, key, 0.32f, Looks.BoardColor, e);
         var rack = o.AddComponent<ToolZone>();
         rack._interactionType = InteractionType.HOLDABLE;
         rack._itemKey = key;
@@ -260,6 +262,21 @@ public static class ErrandBuilder
         rack._zoneItems.Add(model);
         rack._interactCircle = circle;
         return rack;
+    }
+
+    /// <summary>A board facing the viewer with a short name on it; its width is chosen for the text it carries.</summary>
+    private static void Sign(SceneObject parent, string name, Vector3 at, float width, string text, float size, Color color, ErrandContent e)
+    {
+        var board = Shapes.Child(parent, name, at);
+        var lines = text.Split('\n').Length;
+        var renderer = Paint.Box(board, new Vector3(width, lines * size * 1.25f + 0.14f, 0.1f), color);
+        var label = board.AddComponent<WorldText>();
+        label.Text = text;
+        label.Size = size;
+        label.Bold = true;
+        label.Color = Color.White;
+        label.Offset = new Vector3(0f, 0f, -0.08f);
+        e.Boards.Add((renderer, label));
     }
 
     private static T UseZone<T>(SceneObject parent, string name, Vector3 at, Player.ItemType tool) where T : ToolUseZone, new()
@@ -286,7 +303,7 @@ public static class ErrandBuilder
     private static QuestRepair BuildMop(AirportContent c, SceneObject root, SceneObject quests, ErrandContent e)
     {
         var shelf = Shapes.Child(root, "Mops");
-        e.MopRack = Rack(root, "Mop Rack", MopRack, MopKey, MopModel(shelf, "Rack Mop"));
+        e.MopRack = Rack(root, "Mop Rack", MopRack, MopKey, MopModel(shelf, "Rack Mop"), e);
         var places = new List<(SceneObject Parent, Vector3 At)>();
         foreach (var p in Spills) places.Add((root, p));
         for (var wing = 0; wing < WingSpills.Length; wing++) places.Add((c.Terminal.WingAreas[wing], WingSpills[wing]));
@@ -308,7 +325,7 @@ public static class ErrandBuilder
     private static QuestRepair BuildVending(SceneObject root, SceneObject wing, SceneObject quests, ErrandContent e)
     {
         var shelf = Shapes.Child(root, "Toolboxes");
-        e.ToolboxRack = Rack(root, "Toolbox Rack", ToolboxRack, ToolboxKey, ToolboxModel(shelf, "Rack Toolbox"));
+        e.ToolboxRack = Rack(root, "Toolbox Rack", ToolboxRack, ToolboxKey, ToolboxModel(shelf, "Rack Toolbox"), e);
         var places = new List<(SceneObject Parent, Vector3 At)>();
         foreach (var p in Machines) places.Add((root, p));
         places.Add((wing, WingMachine));
@@ -320,9 +337,9 @@ public static class ErrandBuilder
             Paint.Box(glow, new Vector3(0.02f, 0.9f, 0.8f), new Color(0.75f, 0.95f, 1f));
             var zone = UseZone<VendingUseZone>(parent, "Vending Repair", at - new Vector3(side * 1.4f, 0f, 0f), Player.ItemType.BOX);
             zone._toHide.Add(glow);
-            var broken = Shapes.Child(zone._questContainer!, "Out Of Order", new Vector3(0f, -0.5f, 0f)).AddComponent<WorldText>();
-            broken.Size = 0.3f;
-            broken.Text = "Out of order";
+            // A notice on top of the machine, shown with the errand's marker: over the mending spot it would hang in
+            // the player's face.
+            Sign(zone._questContainer!, "Out Of Order", new Vector3(side * 1.4f, 0.4f, 0f), 2f, "Out of order", 0.26f, OutOfOrderColor, e);
             e.Machines.Add(zone);
         }
         var quest = Quest<QuestRepair>(quests, "Vending", "Fix a vending machine", QuestTuning.VendingStars, "coin");
@@ -351,11 +368,13 @@ public static class ErrandBuilder
         o.Layer = AirportLayers.PickupZones;
         Shapes.Trigger(o, new Vector3(2f, 1.6f, 2f), new Vector3(0f, 0.8f, 0f));
         Shapes.Solid(root, "Lost And Found Desk", LostAndFound + new Vector3(-0.9f, 0.5f, 0f), new Vector3(0.6f, 1f, 1.8f), new Color(0.6f, 0.45f, 0.3f));
-        var sign = Shapes.Child(o, "Sign", new Vector3(-0.6f, 2.1f, 0f)).AddComponent<WorldText>();
-        sign.Size = 0.32f;
-        sign.Bold = true;
-        sign.Text = "Lost & Found";
-        var container = Shapes.Child(o, "Quest", new Vector3(0f, 1.6f, 0f));
+        // On two lines over the desk's near end: one line would run into the wall, and higher up it would meet the
+        // west wing pad's price in front of it.
+        var post = Shapes.Child(o, "Sign Post", new Vector3(-0.9f, 1.15f, -0.3f));
+        Paint.Box(post, new Vector3(0.1f, 0.3f, 0.1f), Looks.DeskColor);
+        Sign(o, "Sign", new Vector3(-0.75f, 1.7f, -0.3f), 1.3f, "Lost &\nFound", 0.3f, Looks.BoardColor, e);
+        // The count stands beside the sign, below the pad price that is in front of it on screen.
+        var container = Shapes.Child(o, "Quest", new Vector3(0.6f, 1.3f, 0f));
         var count = container.AddComponent<WorldText>();
         count.Size = 0.5f;
         count.Bold = true;

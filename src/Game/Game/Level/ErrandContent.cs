@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Game.Level;
 
 /// <summary>The side quests of the airport and the places their errands use.</summary>
@@ -17,4 +19,7 @@ public sealed class ErrandContent
     public ToolZone ToolboxRack = null!;
     public List<ToolUseZone> Spills = new();
     public List<ToolUseZone> Machines = new();
+
+    /// <summary>The errands' signs (rack names, the lost and found, the out-of-order notice) and their labels.</summary>
+    public List<(MeshRenderer Board, WorldText Label)> Boards = new();
 }

@@ -156,8 +156,11 @@ public static class TerminalDecor
         foreach (var (dx, dz) in new[] { (2.5f, -2f), (4f, 6f), (7.5f, 1f), (9f, 7.5f) })
             Place(closed, "Cone", DecorMeshes.Cone, new Vector3(wing == 0 ? minX + dx : maxX - dx, 0f, dz), dx, Color.White);
         var price = AirportTuning.GateUpgradePrices[AirportLayout.Gates.First(g => g.Wing == wing).Index][0];
-        var label = Sign(closed, name + " Sign", new Vector3(cx, 0f, wingZ + 1f), 4.6f,
-            "<b>" + name + "</b>\n<sprite name=lock> <sprite name=coin>" + price.ToString("0", CultureInfo.InvariantCulture), 0.6f, r);
+        // Near the divider and level with the wing's pad: from the east or west end of the hall the whole sign is in
+        // view, rather than a dark scrap of it at the screen's edge beside the quest button.
+        var signX = wing == 0 ? minX + 2f : maxX - 2f;
+        var label = Sign(closed, name + " Sign", new Vector3(signX, 0f, AirportLayout.WingSouth + 2.5f), 3f,
+            "<b>" + name + "</b>\n<sprite name=lock> <sprite name=coin>" + price.ToString("0", CultureInfo.InvariantCulture), 0.45f, r);
         r.WingSigns[wing] = label;
         r.Closed[wing] = closed;
         var upgrader = c.GateUpgraders[AirportLayout.Gates.First(g => g.Wing == wing).Index];
