@@ -19,6 +19,7 @@ internal sealed class DesktopInput
     private bool _down;
     private bool _suppressed;
     private Vector2 _last;
+    private readonly System.Text.StringBuilder _typed = new();
 
     /// <summary>Fingers for this frame; empty when the button is up.</summary>
     public ReadOnlySpan<FingerSample> Fingers => _fingers.AsSpan(0, _count);
@@ -93,6 +94,10 @@ internal sealed class DesktopInput
         }
         for (var i = 0; i < s_keys.Length; i++)
             if (RL.IsKeyDown(s_keys[i])) input.KeysHeld.Add(s_names[i]);
+        _typed.Clear();
+        for (var c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
+            if (c is >= 32 and <= 0x10FFFF && !(c is >= 0xD800 and <= 0xDFFF)) _typed.Append(char.ConvertFromUtf32(c));
+        input.TypedText = _typed.Length == 0 ? string.Empty : _typed.ToString();
         var x = 0f;
         var y = 0f;
         if (RL.IsKeyDown(KeyboardKey.Left) || RL.IsKeyDown(KeyboardKey.A)) x -= 1f;

@@ -18,4 +18,7 @@ public static class Input
     public static bool GetKeyDown(string key) => S.KeysDown.Contains(key);
 
     public static bool GetKey(string key) => S.KeysHeld.Contains(key);
+
+    /// <summary>The characters typed this frame.</summary>
+    public static string TypedText => S.TypedText;
 }

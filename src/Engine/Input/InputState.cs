@@ -31,6 +31,9 @@ public sealed class InputState
     /// <summary>Keys held this frame, by name.</summary>
     public HashSet<string> KeysHeld { get; } = new(StringComparer.OrdinalIgnoreCase);
 
+    /// <summary>The characters typed this frame, in order (text fields read it); empty when none.</summary>
+    public string TypedText { get; set; } = string.Empty;
+
     private readonly List<FingerSample> _merged = new(MaxFingers);
 
     /// <summary>Extra touch sources (scripted taps, the autopilot), merged with the host's own fingers.</summary>

@@ -14,7 +14,7 @@ public static class AirportGame
     {
         // Before any save is read: what killed writes left behind is of no use to anyone.
         GameFiles.RemoveStaleTemporaries();
-        RegisterAssets();
+        RegisterAssets(options);
         SceneManager.Register(StartScene.BuildIndex, StartScene.Name, StartScene.Build);
         SceneManager.Register(AirportLevel.BuildIndex, AirportLevel.Name, AirportLevel.Build);
         SingletonBootstrap.RegisterFramework();
@@ -41,15 +41,17 @@ public static class AirportGame
         {
             world.EndCreationBatch();
         }
+        // The developer console; it removes itself outside development builds, and the autopilot never has it.
+        if (!options.Autoplay) ZorvenikTools.Quelt.QueltGUI.Install();
     }
 
-    private static void RegisterAssets()
+    private static void RegisterAssets(RunOptions options)
     {
         Assets.Register("BuildHelpersSetting", new BuildSetting
         {
             Name = "BuildHelpersSetting",
             platform = Platforms.Android,
-            buildType = BuildTypes.SoftLaunch,
+            buildType = options.Dev ? BuildTypes.Development : BuildTypes.SoftLaunch,
             versionNumber = Application.Version,
         });
 

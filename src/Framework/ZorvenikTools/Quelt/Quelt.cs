@@ -52,6 +52,7 @@ public static partial class Quelt
     private static void ResetAll()
     {
         monos.Clear();
+        minions.Clear();
         Changed = null;
     }
 

@@ -32,20 +32,39 @@ public sealed class QueltField
     /// </summary>
     public bool Set(object? value)
     {
+        if (!Write(value)) return false;
+        CallOnEdit();
+        return true;
+    }
+
+    /// <summary>Writes the value alone, without the on-edit call. False, with an error logged, for a value of the wrong type.</summary>
+    public bool Write(object? value)
+    {
         if (!Owner.IsAlive()) return false;
         if (!QueltValues.TryConvert(value, Type, out var converted))
         {
             Log.Error($"[Quelt] {Owner.Name}.{Name} cannot take the value {value ?? "none"}", Owner);
             return false;
         }
-        _field.SetValue(Owner, converted);
-        if (Options.description.Length > 0)
+        try
         {
-            var onEdit = Owner.GetType().GetMethod(Options.description,
-                BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-            if (onEdit is null) Log.Warning($"[Quelt] {Owner.GetType().Name} has no method {Options.description} to call after editing {Name}", Owner);
-            else QueltValues.Call(Owner, onEdit, Array.Empty<object?>());
+            _field.SetValue(Owner, converted);
+        }
+        catch (ArgumentException e)
+        {
+            Log.Error($"[Quelt] {Owner.Name}.{Name} cannot take the value {value}: {e.Message}", Owner);
+            return false;
         }
         return true;
+    }
+
+    /// <summary>Calls the method named by the description, when there is one; a missing method is logged.</summary>
+    public void CallOnEdit()
+    {
+        if (Options.description.Length == 0 || !Owner.IsAlive()) return;
+        var onEdit = Owner.GetType().GetMethod(Options.description,
+            BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        if (onEdit is null) Log.Warning($"[Quelt] {Owner.GetType().Name} has no method {Options.description} to call after editing {Name}", Owner);
+        else QueltValues.Call(Owner, onEdit, Array.Empty<object?>());
     }
 }

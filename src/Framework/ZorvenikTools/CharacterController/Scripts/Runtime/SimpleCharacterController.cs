@@ -22,8 +22,8 @@ public class SimpleCharacterController : CharacterControllerBase, IMover
     /// <summary>Scale the walking speed by the steering's length instead of always walking at full speed.</summary>
     public bool useJoystickSensibility;
 
-    /// <summary>World units per second.</summary>
-    public float speed = 4f;
+    /// <summary>World units per second; a slider in the developer console for the characters that register there.</summary>
+    [ZorvenikTools.Quelt.Quelt.Command(0f, 20f)] public float speed = 4f;
 
     /// <summary>Radians per second.</summary>
     public float turnSpeed = 10f;
