@@ -44,8 +44,12 @@ public sealed class MeshData
     /// <summary>A tint colour: the renderer's colour, times <paramref name="shade"/>.</summary>
     public static Color Tint(float shade = 1f) => new(shade, shade, shade, 0f);
 
-    /// <summary>A box of <paramref name="size"/> centred at <paramref name="center"/>, turned by <paramref name="rotation"/>.</summary>
-    public MeshData AddBox(Vector3 center, Vector3 size, Color color, Quaternion? rotation = null, MeshLimb limb = MeshLimb.None)
+    /// <summary>
+    /// A box of <paramref name="size"/> centred at <paramref name="center"/>, turned by <paramref name="rotation"/>,
+    /// with only the <paramref name="faces"/> asked for (named before the rotation: left is -x, bottom -y, back -z).
+    /// </summary>
+    public MeshData AddBox(Vector3 center, Vector3 size, Color color, Quaternion? rotation = null, MeshLimb limb = MeshLimb.None,
+        BoxFaces faces = BoxFaces.All)
     {
         var q = rotation ?? Quaternion.Identity;
         var h = size * 0.5f;
@@ -57,6 +61,7 @@ public sealed class MeshData
             var v = axes[(a + 2) % 3];
             for (var side = -1; side <= 1; side += 2)
             {
+                if ((faces & (BoxFaces)(1 << (a * 2 + (side + 1) / 2))) == 0) continue;
                 var nn = n * side;
                 var c = nn * Pick(h, a);
                 var hu = u * Pick(h, (a + 1) % 3);
@@ -106,13 +111,21 @@ public sealed class MeshData
         return this;
     }
 
-    /// <summary>An ellipsoid with the given radii centred at <paramref name="center"/>.</summary>
-    public MeshData AddSphere(Vector3 center, Vector3 radii, Color color, Quaternion? rotation = null, int rings = 5, int segments = 10, MeshLimb limb = MeshLimb.None)
+    /// <summary>
+    /// An ellipsoid with the given radii centred at <paramref name="center"/>, in <paramref name="rings"/> bands from
+    /// its bottom to its top; the lowest <paramref name="skipBottom"/> and highest <paramref name="skipTop"/> bands
+    /// are left out (where something else covers them, or they only ever face away), leaving the rest where it was.
+    /// </summary>
+    public MeshData AddSphere(Vector3 center, Vector3 radii, Color color, Quaternion? rotation = null, int rings = 5, int segments = 10, MeshLimb limb = MeshLimb.None,
+        int skipBottom = 0, int skipTop = 0)
     {
         var q = rotation ?? Quaternion.Identity;
-        Check((rings + 1) * (segments + 1));
+        skipBottom = Math.Clamp(skipBottom, 0, rings);
+        skipTop = Math.Clamp(skipTop, 0, rings - skipBottom);
+        if (skipBottom + skipTop >= rings) return this;
+        Check((rings + 1 - skipBottom - skipTop) * (segments + 1));
         var first = Positions.Count;
-        for (var r = 0; r <= rings; r++)
+        for (var r = skipBottom; r <= rings - skipTop; r++)
         {
             var phi = -MathF.PI / 2f + r * MathF.PI / rings;
             for (var i = 0; i <= segments; i++)
@@ -124,11 +137,11 @@ public sealed class MeshData
             }
         }
         var stride = segments + 1;
-        for (var r = 0; r < rings; r++)
+        for (var r = skipBottom; r < rings - skipTop; r++)
         {
             for (var i = 0; i < segments; i++)
             {
-                var a = (ushort)(first + r * stride + i);
+                var a = (ushort)(first + (r - skipBottom) * stride + i);
                 var b = (ushort)(a + 1);
                 var c = (ushort)(a + stride + 1);
                 var d = (ushort)(a + stride);

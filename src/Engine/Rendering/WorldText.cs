@@ -15,6 +15,12 @@ public sealed class WorldText : Component
     [RuntimeState] private TextLayout? _layout;
     [RuntimeState] private ITextMeasurer? _layoutMeasurer;
 
+    // Crowds flip their bubbles among a handful of texts all the time: share one layout per text instead of
+    // building a new one at every flip. Bounded, and emptied when the measurer changes.
+    private const int SharedLimit = 256;
+    private static readonly Dictionary<(string Text, bool Bold), TextLayout> s_shared = new();
+    private static ITextMeasurer? s_sharedMeasurer;
+
     public string Text
     {
         get => _text;
@@ -64,9 +70,19 @@ public sealed class WorldText : Component
         get
         {
             if (_layout is not null && ReferenceEquals(_layoutMeasurer, TextMetrics.Measurer)) return _layout;
-            _layoutMeasurer = TextMetrics.Measurer;
-            return _layout = TextLayout.Build(RichText.Parse(_text, new TextStyle(TextLayout.ReferenceSize, _bold)),
+            var measurer = TextMetrics.Measurer;
+            _layoutMeasurer = measurer;
+            if (!ReferenceEquals(s_sharedMeasurer, measurer))
+            {
+                s_shared.Clear();
+                s_sharedMeasurer = measurer;
+            }
+            if (s_shared.TryGetValue((_text, _bold), out var shared)) return _layout = shared;
+            if (s_shared.Count >= SharedLimit) s_shared.Clear();
+            var built = TextLayout.Build(RichText.Parse(_text, new TextStyle(TextLayout.ReferenceSize, _bold)),
                 float.PositiveInfinity, 0f, TextAlign.MiddleCenter, false);
+            s_shared[(_text, _bold)] = built;
+            return _layout = built;
         }
     }
 

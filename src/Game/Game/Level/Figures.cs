@@ -25,6 +25,9 @@ public static class Figures
 
     public const int Variants = 3;
 
+    private const BoxFaces Sides = BoxFaces.Left | BoxFaces.Right | BoxFaces.Back | BoxFaces.Front;
+    private const BoxFaces Eye = BoxFaces.Left | BoxFaces.Right | BoxFaces.Top | BoxFaces.Front;
+
     private static readonly Lazy<MeshData[]> s_passengers = new(() => Enumerable.Range(0, Variants).Select(v => Build(FigureKind.Passenger, v)).ToArray());
     private static readonly Lazy<MeshData[]> s_visitors = new(() => Enumerable.Range(0, Variants).Select(v => Build(FigureKind.Visitor, v)).ToArray());
     private static readonly Lazy<MeshData> s_crew = new(() => Build(FigureKind.Crew, 0));
@@ -55,12 +58,15 @@ public static class Figures
         for (var side = -1; side <= 1; side += 2)
         {
             var limb = side < 0 ? MeshLimb.LeftLeg : MeshLimb.RightLeg;
-            m.AddBox(new Vector3(side * 0.11f, 0.42f, 0f), new Vector3(0.17f, 0.76f, 0.2f), trousers, limb: limb);
+            // The leg's foot end sits inside the shoe.
+            m.AddBox(new Vector3(side * 0.11f, 0.42f, 0f), new Vector3(0.17f, 0.76f, 0.2f), trousers, limb: limb, faces: BoxFaces.All & ~BoxFaces.Bottom);
             m.AddBox(new Vector3(side * 0.11f, 0.05f, 0.04f), new Vector3(0.18f, 0.1f, 0.3f), shoes, limb: limb);
         }
         // Torso and hips.
-        m.AddBox(new Vector3(0f, 0.86f, 0f), new Vector3(0.42f, 0.16f, 0.24f), trousers);
-        m.AddBox(new Vector3(0f, 1.13f, 0f), new Vector3(0.46f, 0.5f, 0.27f), shirt);
+        // The camera always looks down on the crowd, so faces turned to the floor never show; nor do faces inside
+        // the next part up (the hips' top under the torso, the neck's ends, the hands' tops in the sleeves).
+        m.AddBox(new Vector3(0f, 0.86f, 0f), new Vector3(0.42f, 0.16f, 0.24f), trousers, faces: Sides);
+        m.AddBox(new Vector3(0f, 1.13f, 0f), new Vector3(0.46f, 0.5f, 0.27f), shirt, faces: BoxFaces.All & ~BoxFaces.Bottom);
         if (crew)
         {
             // The hi-vis vest over the shirt, with its reflective band.
@@ -72,28 +78,31 @@ public static class Figures
         {
             var limb = side < 0 ? MeshLimb.LeftArm : MeshLimb.RightArm;
             m.AddBox(new Vector3(side * 0.3f, 1.14f, 0f), new Vector3(0.13f, 0.46f, 0.15f), shirt, limb: limb);
-            m.AddBox(new Vector3(side * 0.3f, 0.86f, 0f), new Vector3(0.11f, 0.12f, 0.12f), skin, limb: limb);
+            m.AddBox(new Vector3(side * 0.3f, 0.86f, 0f), new Vector3(0.11f, 0.12f, 0.12f), skin, limb: limb, faces: BoxFaces.All & ~BoxFaces.Top);
         }
         // Neck, head and hair.
-        m.AddBox(new Vector3(0f, 1.41f, 0f), new Vector3(0.12f, 0.08f, 0.12f), skin);
-        m.AddSphere(new Vector3(0f, 1.55f, 0.01f), new Vector3(0.16f, 0.18f, 0.16f), skin, rings: 6, segments: 10);
-        m.AddBox(new Vector3(-0.06f, 1.57f, 0.155f), new Vector3(0.035f, 0.035f, 0.02f), shoes);
-        m.AddBox(new Vector3(0.06f, 1.57f, 0.155f), new Vector3(0.035f, 0.035f, 0.02f), shoes);
+        m.AddBox(new Vector3(0f, 1.41f, 0f), new Vector3(0.12f, 0.08f, 0.12f), skin, faces: Sides);
+        // The head's crown is inside the cap or the hair and its chin band faces the floor: only the four bands between.
+        m.AddSphere(new Vector3(0f, 1.55f, 0.01f), new Vector3(0.16f, 0.18f, 0.16f), skin, rings: 6, segments: 10, skipBottom: 1, skipTop: 2);
+        // The eyes' backs are in the head.
+        m.AddBox(new Vector3(-0.06f, 1.57f, 0.155f), new Vector3(0.035f, 0.035f, 0.02f), shoes, faces: Eye);
+        m.AddBox(new Vector3(0.06f, 1.57f, 0.155f), new Vector3(0.035f, 0.035f, 0.02f), shoes, faces: Eye);
+        // The cap's and the hair's lowest bands are in the head.
         if (kind == FigureKind.Visitor)
         {
-            m.AddSphere(new Vector3(0f, 1.62f, -0.02f), new Vector3(0.17f, 0.13f, 0.17f), hair, rings: 4, segments: 10);
+            m.AddSphere(new Vector3(0f, 1.62f, -0.02f), new Vector3(0.17f, 0.13f, 0.17f), hair, rings: 4, segments: 10, skipBottom: 1);
         }
         else
         {
             // A cap: in the gate's colour for passengers, navy for the crew, with its peak to the front.
             var cap = crew ? new Color(0.14f, 0.18f, 0.32f) : MeshData.Tint(0.85f);
-            m.AddSphere(new Vector3(0f, 1.64f, -0.01f), new Vector3(0.17f, 0.11f, 0.17f), cap, rings: 4, segments: 10);
-            m.AddBox(new Vector3(0f, 1.65f, 0.17f), new Vector3(0.26f, 0.03f, 0.16f), cap);
+            m.AddSphere(new Vector3(0f, 1.64f, -0.01f), new Vector3(0.17f, 0.11f, 0.17f), cap, rings: 4, segments: 10, skipBottom: 1);
+            m.AddBox(new Vector3(0f, 1.65f, 0.17f), new Vector3(0.26f, 0.03f, 0.16f), cap, faces: BoxFaces.All & ~BoxFaces.Bottom);
         }
         if (kind == FigureKind.Passenger)
         {
             // A small backpack in a darker shade of the gate colour reads from behind.
-            m.AddBox(new Vector3(0f, 1.12f, -0.2f), new Vector3(0.32f, 0.36f, 0.14f), MeshData.Tint(0.6f));
+            m.AddBox(new Vector3(0f, 1.12f, -0.2f), new Vector3(0.32f, 0.36f, 0.14f), MeshData.Tint(0.6f), faces: BoxFaces.All & ~(BoxFaces.Bottom | BoxFaces.Front));
         }
         return m;
     }
