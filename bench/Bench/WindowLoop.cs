@@ -25,7 +25,7 @@ internal static partial class WindowLoop
             return;
         }
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        if (Environment.GetEnvironmentVariable("DBG_NOMSAA") != "1") RL.SetConfigFlags(ConfigFlags.Msaa4xHint);
         RL.InitWindow(Width, Height, "Airport window loop");
         RL.SetTargetFPS(0);
         var host = FullAirport.Build(300, 500);
@@ -36,8 +36,12 @@ internal static partial class WindowLoop
         var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
         var overlay = new OverlayRenderer(fonts);
         for (var i = 0; i < 20; i++) Frame(host, camera, scene, overlay, out _);
-        var sums = new double[8];
+        var sums = new double[11];
         s_stepBytes = 0;
+        s_sceneBytes = 0;
+        s_overlayBytes = 0;
+        using var alloc = new AllocListener();
+        s_alloc = alloc;
         var before = GC.GetAllocatedBytesForCurrentThread();
         var total = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
@@ -46,10 +50,13 @@ internal static partial class WindowLoop
             for (var k = 0; k < sums.Length; k++) sums[k] += t[k];
         }
         total.Stop();
+        s_alloc = null;
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine($"{frames} frames at {Width}x{Height}: {frames / total.Elapsed.TotalSeconds:F1} fps, {bytes / (double)frames:F0} B/frame " +
-                          $"({(bytes - s_stepBytes) / (double)frames:F0} B of them drawing)");
-        string[] names = ["step", "scene draw (wall)", "overlay draw (wall)", "glFinish (GL finishing)", "swap", "scene draw (thread CPU)", "overlay draw (thread CPU)", "scene: choosing and batching"];
+                          $"({(bytes - s_stepBytes) / (double)frames:F0} B of them drawing: scene {s_sceneBytes / (double)frames:F0}, overlay {s_overlayBytes / (double)frames:F0})");
+        lock (alloc.Types)
+            foreach (var kv in alloc.Types.OrderByDescending(k => k.Value)) Console.WriteLine($"  drawing allocation sampled {kv.Value} x {kv.Key}");
+        string[] names = ["step", "scene draw (wall)", "overlay draw (wall)", "glFinish (GL finishing)", "swap", "scene draw (thread CPU)", "overlay draw (thread CPU)", "scene: choosing and batching", "  glFinish after clear", "  glFinish after scene", "  glFinish after overlay"];
         for (var k = 0; k < sums.Length; k++) Console.WriteLine($"  {names[k],-28} {sums[k] / frames:F3} ms");
         Console.WriteLine($"  triangles {scene.LastTriangles}");
         overlay.Dispose();
@@ -67,25 +74,31 @@ internal static partial class WindowLoop
         host.Step();
         s_stepBytes += GC.GetAllocatedBytesForCurrentThread() - bytes0;
         var b = Stopwatch.GetTimestamp();
+        if (s_alloc is { } alloc) alloc.On = true;
         RL.BeginDrawing();
         RL.ClearBackground(Gpu.ToRl(camera.Background));
         Rlgl.DrawRenderBatchActive();
         GlFinish();
         var b2 = Stopwatch.GetTimestamp();
         var cpu0 = ThreadCpuMs();
+        var sceneBytes = GC.GetAllocatedBytesForCurrentThread();
         scene.Draw(camera, Width, Height);
+        s_sceneBytes += GC.GetAllocatedBytesForCurrentThread() - sceneBytes;
         var cpu1 = ThreadCpuMs();
         var c = Stopwatch.GetTimestamp();
         GlFinish();
         var c2 = Stopwatch.GetTimestamp();
         var cpu2 = ThreadCpuMs();
+        var overlayBytes = GC.GetAllocatedBytesForCurrentThread();
         overlay.Draw(camera, Width, Height);
+        s_overlayBytes += GC.GetAllocatedBytesForCurrentThread() - overlayBytes;
         Rlgl.DrawRenderBatchActive();
         var cpu3 = ThreadCpuMs();
         var d = Stopwatch.GetTimestamp();
         GlFinish();
         var e = Stopwatch.GetTimestamp();
         RL.EndDrawing();
+        if (s_alloc is { } on) on.On = false;
         var f = Stopwatch.GetTimestamp();
         t[0] = Ms(a, b);
         t[1] = Ms(b2, c);
@@ -95,10 +108,16 @@ internal static partial class WindowLoop
         t[5] = cpu1 - cpu0;
         t[6] = cpu3 - cpu2;
         t[7] = scene.LastCollectMs;
+        t[8] = Ms(b, b2);
+        t[9] = Ms(c, c2);
+        t[10] = Ms(d, e);
     }
 
-    private static readonly double[] s_times = new double[8];
+    private static readonly double[] s_times = new double[11];
     private static long s_stepBytes;
+    private static long s_sceneBytes;
+    private static long s_overlayBytes;
+    private static AllocListener? s_alloc;
 
     private static double ThreadCpuMs()
     {

@@ -16,6 +16,9 @@ internal sealed class InstanceBatch
 
     public void Clear() => Count = 0;
 
+    /// <summary>Turns the order the instances are drawn in around.</summary>
+    public void Reverse() => Array.Reverse(_items, 0, Count);
+
     /// <param name="world">The shape's world matrix (row vectors).</param>
     public void Add(in Matrix4x4 world, Color color) => Add(world, color, color.A);
 

@@ -17,6 +17,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuMesh[] _meshes;
     private readonly GpuMesh _disc;
     private readonly InstanceBatch[] _opaque;
+    private readonly InstanceBatch[] _opaqueLarge;
     private readonly InstanceBatch[] _translucent;
     private readonly InstanceBatch _shadows = new();
     private Material _litMaterial;
@@ -27,7 +28,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // Meshes built in code, each uploaded the first time it is seen and kept while the window lives.
     private readonly Dictionary<MeshData, int> _builtIndex = new(ReferenceEqualityComparer.Instance);
-    private readonly List<(MeshData Data, GpuMesh Mesh, InstanceBatch Batch, float Radius)> _built = new();
+    private readonly List<(MeshData Data, GpuMesh Mesh, InstanceBatch Batch, InstanceBatch Large, float Radius)> _built = new();
+
+    // Shapes reaching further than this (floors, walls, the grass) are drawn after the rest of the opaque scene, so
+    // the depth test turns away their pixels under people, desks and planes instead of shading them twice: under a
+    // software GL that overdraw is a good part of the frame.
+    private const float LargeRadius = 3f;
 
     // How far each primitive reaches from its centre at unit size (a margin over the exact corner distance).
     private static readonly float[] s_radius = RadiusOfKinds();
@@ -36,11 +42,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _meshes = new GpuMesh[s_kinds.Length];
         _opaque = new InstanceBatch[s_kinds.Length];
+        _opaqueLarge = new InstanceBatch[s_kinds.Length];
         _translucent = new InstanceBatch[s_kinds.Length];
         foreach (var k in s_kinds)
         {
             _meshes[(int)k] = new GpuMesh(MeshBuilder.For(k));
             _opaque[(int)k] = new InstanceBatch();
+            _opaqueLarge[(int)k] = new InstanceBatch();
             _translucent[(int)k] = new InstanceBatch();
         }
         _disc = new GpuMesh(MeshBuilder.Disc());
@@ -132,7 +140,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         SetLight();
         for (var k = 0; k < s_kinds.Length; k++) DrawBatch(_meshes[k], _litMaterial, _opaque[k]);
-        DrawBuilt();
+        DrawBuilt(false);
+        // Large pieces nearest the eye first: the built floors lie on the ground plates, and of the plates the
+        // ones made later (road lines, the runway) lie on the earlier (the grass), each at its own height.
+        DrawBuilt(true);
+        for (var k = s_kinds.Length - 1; k >= 0; k--)
+        {
+            _opaqueLarge[k].Reverse();
+            DrawBatch(_meshes[k], _litMaterial, _opaqueLarge[k]);
+        }
 
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
@@ -154,10 +170,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var k = 0; k < s_kinds.Length; k++)
         {
             _opaque[k].Clear();
+            _opaqueLarge[k].Clear();
             _translucent[k].Clear();
         }
         _shadows.Clear();
-        for (var k = 0; k < _built.Count; k++) _built[k].Batch.Clear();
+        for (var k = 0; k < _built.Count; k++)
+        {
+            _built[k].Batch.Clear();
+            _built[k].Large.Clear();
+        }
         // A camera that sees every layer (the usual case) need not look up each shape's object for its layer.
         var allLayers = cullingMask == ~0;
         var renderers = MeshRenderer.All;
@@ -169,14 +190,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var world = r.WorldMatrix;
             if (r.Mesh is { } data)
             {
-                var built = BuiltFor(data);
-                if (!frustum.MayShow(world.Translation, Frustum.Radius(world, _built[built].Radius))) continue;
-                _built[built].Batch.Add(world, color, PackStride(r.SwingAmount, r.SwingPhase));
+                var built = _built[BuiltFor(data)];
+                var reach = Frustum.Radius(world, built.Radius);
+                if (!frustum.MayShow(world.Translation, reach)) continue;
+                (reach > LargeRadius ? built.Large : built.Batch).Add(world, color, PackStride(r.SwingAmount, r.SwingPhase));
                 continue;
             }
             var kind = (int)r.Kind;
-            if ((uint)kind < (uint)s_radius.Length && !frustum.MayShow(world.Translation, Frustum.Radius(world, s_radius[kind]))) continue;
-            var batch = color.A < 0.999f ? _translucent : _opaque;
+            var primitiveReach = (uint)kind < (uint)s_radius.Length ? Frustum.Radius(world, s_radius[kind]) : 0f;
+            if ((uint)kind < (uint)s_radius.Length && !frustum.MayShow(world.Translation, primitiveReach)) continue;
+            var batch = color.A < 0.999f ? _translucent : primitiveReach > LargeRadius ? _opaqueLarge : _opaque;
             batch[kind].Add(world, color);
         }
         var shadows = BlobShadow.All;
@@ -199,7 +222,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var far = 0f;
         foreach (var p in data.Positions) far = MathF.Max(far, p.Length());
         // Figures swing their limbs and bob in the shader: room for that beyond the mesh as built.
-        _built.Add((data, new GpuMesh(data), new InstanceBatch(), far * 1.5f + data.BobHeight + 0.1f));
+        _built.Add((data, new GpuMesh(data), new InstanceBatch(), new InstanceBatch(), far * 1.5f + data.BobHeight + 0.1f));
         return index;
     }
 
@@ -212,11 +235,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return a + turn * 0.99f;
     }
 
-    private void DrawBuilt()
+    private void DrawBuilt(bool large)
     {
         for (var k = 0; k < _built.Count; k++)
         {
-            var (data, mesh, batch, _) = _built[k];
+            var (data, mesh, small, big, _) = _built[k];
+            var batch = large ? big : small;
             if (batch.Count == 0) continue;
             var pose = new Vector4(data.HipHeight, data.ShoulderHeight, data.SwingDegrees * Mathx.Deg2Rad, data.BobHeight);
             RL.SetShaderValue(_figureMaterial.Shader, _figPoseLoc, pose, ShaderUniformDataType.Vec4);
