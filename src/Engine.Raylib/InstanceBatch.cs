@@ -9,12 +9,29 @@ namespace Engine.Raylib;
 internal sealed class InstanceBatch
 {
     private Matrix4x4[] _items = new Matrix4x4[64];
+    private float[] _keys = new float[64];
 
     public int Count { get; private set; }
 
     public Matrix4x4[] Items => _items;
 
     public void Clear() => Count = 0;
+
+    /// <summary>
+    /// Orders the instances nearest <paramref name="eye"/> first, so that the depth test turns away what they hide
+    /// before it is shaded.
+    /// </summary>
+    public void SortNearFirst(Vector3 eye)
+    {
+        if (Count < 2) return;
+        if (_keys.Length < Count) _keys = new float[_items.Length];
+        for (var i = 0; i < Count; i++)
+        {
+            ref readonly var m = ref _items[i];
+            _keys[i] = Vector3.DistanceSquared(new Vector3(m.M14, m.M24, m.M34), eye);
+        }
+        Array.Sort(_keys, _items, 0, Count);
+    }
 
     /// <summary>Turns the order the instances are drawn in around.</summary>
     public void Reverse() => Array.Reverse(_items, 0, Count);

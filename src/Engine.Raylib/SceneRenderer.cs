@@ -125,6 +125,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var projection = camera.ProjectionMatrix(width / (float)height);
         var started = Stopwatch.GetTimestamp();
         Collect(camera.CullingMask, new Frustum(view * projection));
+        SortNearFirst(camera.Transform.Position);
         LastCollectMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
 
         Rlgl.DrawRenderBatchActive();
@@ -212,6 +213,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var m = Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(center + new Vector3(0f, 0.02f, 0f));
             _shadows.Add(m, new Color(0.05f, 0.05f, 0.1f, opacity));
         }
+    }
+
+    private void SortNearFirst(Vector3 eye)
+    {
+        for (var k = 0; k < _opaque.Length; k++) _opaque[k].SortNearFirst(eye);
+        for (var k = 0; k < _built.Count; k++) _built[k].Batch.SortNearFirst(eye);
     }
 
     private int BuiltFor(MeshData data)

@@ -21,6 +21,12 @@ public sealed class WorldText : Component
     private static readonly Dictionary<(string Text, bool Bold), TextLayout> s_shared = new();
     private static ITextMeasurer? s_sharedMeasurer;
 
+    static WorldText() => World.WorldReset += static () =>
+    {
+        s_shared.Clear();
+        s_sharedMeasurer = null;
+    };
+
     public string Text
     {
         get => _text;
