@@ -204,20 +204,11 @@ public sealed class MenuCurrencyInfo : Menu
         _refresher = StartRoutine(Counting(_value, _target));
     }
 
-    private IEnumerator Counting(float from, float to)
+    private IEnumerator Counting(float from, float to) => ValueEase.Over(from, to, REFRESH_TIME, v =>
     {
-        var elapsed = 0f;
-        while (elapsed < REFRESH_TIME)
-        {
-            _value = Mathx.LerpUnclamped(from, to, Mathx.Clamp01(elapsed / REFRESH_TIME));
-            Show(_value);
-            yield return null;
-            elapsed += Time.DeltaTime;
-        }
-        _value = to;
-        Show(to);
-        _refresher = null;
-    }
+        _value = v;
+        Show(v);
+    }, () => _refresher = null);
 
     private void Bounce()
     {

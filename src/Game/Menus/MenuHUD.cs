@@ -171,20 +171,11 @@ public sealed class MenuHUD : Menu
         SetFill(_targetValue);
     }
 
-    private IEnumerator Refreshing(float from, float to)
+    private IEnumerator Refreshing(float from, float to) => ValueEase.Over(from, to, REFRESH_TIME, v =>
     {
-        var elapsed = 0f;
-        while (elapsed < REFRESH_TIME)
-        {
-            _currentValue = Mathx.LerpUnclamped(from, to, Mathx.Clamp01(elapsed / REFRESH_TIME));
-            SetFill(_currentValue);
-            yield return null;
-            elapsed += Time.DeltaTime;
-        }
-        _currentValue = to;
-        SetFill(to);
-        _refresher = null;
-    }
+        _currentValue = v;
+        SetFill(v);
+    }, () => _refresher = null);
 
     private void StopRefresh()
     {

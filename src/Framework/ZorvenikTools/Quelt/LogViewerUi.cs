@@ -14,27 +14,11 @@ internal static class LogViewerUi
         return canvas;
     }
 
-    public static UiImage Image(string name, Transform parent, Color color, bool touchable = false)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent, false);
-        var image = obj.AddComponent<UiImage>();
-        image.Color = color;
-        image.RaycastTarget = touchable;
-        return image;
-    }
+    public static UiImage Image(string name, Transform parent, Color color, bool touchable = false) =>
+        QueltUi.Image(name, parent, color, touchable);
 
-    public static UiText Text(string name, Transform parent, string text, float size, TextAlign align = TextAlign.MiddleCenter)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent, false);
-        var label = obj.AddComponent<UiText>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = Color.White;
-        label.Align = align;
-        return label;
-    }
+    public static UiText Text(string name, Transform parent, string text, float size, TextAlign align = TextAlign.MiddleCenter) =>
+        QueltUi.Text(name, parent, text, size, align);
 
     /// <summary>A rounded button with a label that fills it.</summary>
     public static (UiButton Button, UiImage Image, UiText Label) Button(string name, Transform parent, string text, Color color, float fontSize)
