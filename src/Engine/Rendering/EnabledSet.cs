@@ -25,6 +25,8 @@ internal sealed class EnabledSet<T> where T : Component
 
     public void Add(T item)
     {
+        // Closing the holes first, rather than growing the list, keeps a steady crowd from allocating.
+        if (_holes > 0 && _items.Count == _items.Capacity) Compact();
         _index[item] = _items.Count;
         _items.Add(item);
     }
