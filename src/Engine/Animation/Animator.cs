@@ -16,6 +16,11 @@ public sealed class Animator : Component
     [RuntimeState] private AnimatorController? _builtFor;
     [RuntimeState] private bool _built;
 
+    // The slot last written: characters set the same parameter every frame, and a crowd of them makes each
+    // dictionary probe a cache miss of its own.
+    [RuntimeState] private Slot? _lastSlot;
+    [RuntimeState] private int _lastId;
+
     /// <summary>The controller asset; replacing it keeps the values of parameters of the same name and kind.</summary>
     public AnimatorController? RuntimeAnimatorController
     {
@@ -168,9 +173,15 @@ public sealed class Animator : Component
     private Slot? Resolve(int id, AnimatorParameterType type, string? name)
     {
         EnsureBuilt();
+        if (_lastId == id && _lastSlot is not null && _lastSlot.Type == type) return _lastSlot;
         if (_slots.TryGetValue(id, out var s))
         {
-            if (s.Type == type) return s;
+            if (s.Type == type)
+            {
+                _lastId = id;
+                _lastSlot = s;
+                return s;
+            }
             WarnOnce(id, $"Animator on {Name}: {Label(id, name)} is a {s.Type}, not a {type}");
             return null;
         }
@@ -202,6 +213,7 @@ public sealed class Animator : Component
     {
         var old = new Dictionary<int, Slot>(_slots);
         _slots.Clear();
+        _lastSlot = null;
         _parameters.Clear();
         _built = true;
         _builtFor = _controller;

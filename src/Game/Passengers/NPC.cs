@@ -390,8 +390,9 @@ public partial class NPC : SimpleCharacterController, IFollowable
     public void SetColoredCircle()
     {
         if (_gateIndex < 0 || !_gateCircle.IsAlive()) return;
-        _gateCircle.SetActive(_toggleColoredCircle);
         if (_gateIndex < _gateColors.Count) CircleColor = _gateColors[_gateIndex];
+        _gateCircle.SetActive(_toggleColoredCircle);
+        if (_gateCircle.ActiveInHierarchy) _gateCircle.GetComponent<Game.Level.GateCircleTint>()?.Apply();
     }
 
     public void HideColoredCircle()

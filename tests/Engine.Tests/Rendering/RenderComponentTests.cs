@@ -28,6 +28,31 @@ public sealed class RenderComponentTests : EngineTestBase
         Assert.Empty(MeshRenderer.All);
     }
 
+    [Fact]
+    public void Renderers_keep_the_order_they_were_enabled_in_through_many_switches()
+    {
+        var r = new MeshRenderer[200];
+        for (var i = 0; i < r.Length; i++) r[i] = new SceneObject("R" + i).AddComponent<MeshRenderer>();
+        // Switch every third one off and on again, many times over, reading in between only now and then.
+        for (var round = 0; round < 50; round++)
+        {
+            for (var i = 0; i < r.Length; i += 3) r[i].Enabled = false;
+            if (round % 7 == 0) Assert.Equal(r.Length - (r.Length + 2) / 3, MeshRenderer.All.Count);
+            for (var i = 0; i < r.Length; i += 3) r[i].Enabled = true;
+        }
+        var expected = r.Where((_, i) => i % 3 != 0).Concat(r.Where((_, i) => i % 3 == 0)).ToArray();
+        Assert.Equal(expected, MeshRenderer.All);
+        Assert.DoesNotContain(null, MeshRenderer.All);
+
+        // Off and on in the middle, and off twice: one entry each, at the end.
+        expected[5].Enabled = false;
+        expected[5].Enabled = false;
+        expected[5].Enabled = true;
+        Assert.Same(expected[5], MeshRenderer.All[^1]);
+        Assert.Equal(r.Length, MeshRenderer.All.Count);
+        Assert.Equal(r.Length, MeshRenderer.All.Distinct().Count());
+    }
+
     [Theory]
     [InlineData(0f, 0.5f, 0.4f)]
     [InlineData(3f, 0.375f, 0.2f)]

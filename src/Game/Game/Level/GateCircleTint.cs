@@ -2,7 +2,10 @@ using Engine;
 
 namespace Game.Level;
 
-/// <summary>Keeps a passenger's gate circle in its gate's colour.</summary>
+/// <summary>
+/// Keeps a passenger's gate circle in its gate's colour: when it shows and whenever its passenger changes colour
+/// (told by the passenger, not checked every frame, which a large crowd pays for in cache misses).
+/// </summary>
 public sealed class GateCircleTint : Component
 {
     public MeshRenderer? _renderer;
@@ -11,9 +14,7 @@ public sealed class GateCircleTint : Component
 
     protected override void OnEnabled() => Apply();
 
-    protected override void OnAfterFrame() => Apply();
-
-    private void Apply()
+    public void Apply()
     {
         if (!_npc.IsAlive()) _npc = SceneObject.GetComponentInParent<NPC>(true);
         if (!_npc.IsAlive() || !_renderer.IsAlive()) return;

@@ -96,7 +96,8 @@ public sealed class CharacterStateManager : Component
         if (currentState is not null && !currentState.IsActiveAndEnabled) return;
 
         var next = CheckTransitions();
-        _transitionsQueue.Clear();
+        // Clearing an empty queue still writes to it, one more cache line per character per frame.
+        if (_transitionsQueue.Count > 0) _transitionsQueue.Clear();
 
         if (next is not null)
         {
