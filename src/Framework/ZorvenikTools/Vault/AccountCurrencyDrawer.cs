@@ -28,8 +28,9 @@ public sealed class AccountCurrencyDrawer : Component
     [RuntimeState] private Camera? m_camera;
 
     // Each row owns its bump, so a bump always plays on the row that changed, and dies with it.
-    [RuntimeState] private Tween? _scaleTweener;
-    [RuntimeState] private Tween? _colorTweener;
+    // Handles, since the tweens are recycled: a bump plays on every spend tick.
+    [RuntimeState] private TweenHandle _scaleTweener;
+    [RuntimeState] private TweenHandle _colorTweener;
     [RuntimeState] private Vector3 _restScale = Vector3.One;
     [RuntimeState] private Color _restColor = Color.White;
 
@@ -41,7 +42,10 @@ public sealed class AccountCurrencyDrawer : Component
 
     public bool IsCounting => _refresher is { IsRunning: true };
 
-    public bool IsBumping => _scaleTweener is { IsActive: true } || _colorTweener is { IsActive: true };
+    public bool IsBumping => _scaleTweener.IsActive || _colorTweener.IsActive;
+
+    private static readonly Func<UiText, Color> s_getColor = static t => t.Color;
+    private static readonly Action<UiText, Color> s_setColor = static (t, c) => t.Color = c;
 
     /// <summary>Shows an amount at once, ending any count.</summary>
     public void SetInstantly(double value)
@@ -87,16 +91,16 @@ public sealed class AccountCurrencyDrawer : Component
     public void Bump(Color flash)
     {
         var t = Transform;
-        if (_scaleTweener is { IsActive: true }) _scaleTweener.Kill();
+        if (_scaleTweener.IsActive) _scaleTweener.Kill();
         else _restScale = t.LocalScale;
         t.LocalScale = _restScale;
-        _scaleTweener = Tweens.Scale(t, _restScale * 1.1f, 0.125f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.InSine);
+        _scaleTweener = Tweens.Scale(t, _restScale * 1.1f, 0.125f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.InSine).Recycle().Handle;
         var txt = Txt;
         if (!txt.IsAlive()) return;
-        if (_colorTweener is { IsActive: true }) _colorTweener.Kill();
+        if (_colorTweener.IsActive) _colorTweener.Kill();
         else _restColor = txt.Color;
         txt.Color = _restColor;
-        _colorTweener = Tweens.Color(() => txt.Color, c => txt.Color = c, flash, 0.125f, txt).SetLoops(2, LoopType.Yoyo).SetEase(Ease.InSine);
+        _colorTweener = Tweens.Color(txt, s_getColor, s_setColor, flash, 0.125f, txt).SetLoops(2, LoopType.Yoyo).SetEase(Ease.InSine).Recycle().Handle;
     }
 
     protected override void OnDisabled()

@@ -46,7 +46,7 @@ public sealed partial class Vault
     {
         var visual = CreateCurrencyVisual(currency, from);
         if (visual is null) return;
-        Tweens.Jump(visual.Transform, to, JumpHeight(), 1, duration).OnComplete(() =>
+        Tweens.Jump(visual.Transform, to, JumpHeight(), 1, duration).Recycle().OnComplete(() =>
         {
             try
             {
@@ -70,7 +70,7 @@ public sealed partial class Vault
         var piece = CreateCurrencyCollectible(currency, amount, from, true);
         if (piece is null) return;
         if (piece.Collider.IsAlive()) piece.Collider.Enabled = false;
-        Tweens.Jump(piece.Transform, to, JumpHeight(), 1, duration).OnComplete(() =>
+        Tweens.Jump(piece.Transform, to, JumpHeight(), 1, duration).Recycle().OnComplete(() =>
         {
             try
             {
