@@ -19,6 +19,8 @@ public abstract class Tween
     private Ease _ease = Ease.OutQuad;
     private AnimationCurve? _curve;
     private Action? _onComplete;
+    private Action<object>? _onCompleteWith;
+    private object? _onCompleteState;
     private Action? _onUpdate;
     private Action? _onKill;
     private bool _started;
@@ -120,6 +122,17 @@ public abstract class Tween
     public Tween OnComplete(Action? action)
     {
         _onComplete = action;
+        _onCompleteWith = null;
+        _onCompleteState = null;
+        return this;
+    }
+
+    /// <summary>As <see cref="OnComplete(Action?)"/>, handing <paramref name="state"/> to a static callback: no closure per tween.</summary>
+    public Tween OnComplete(Action<object> action, object state)
+    {
+        _onComplete = null;
+        _onCompleteWith = action;
+        _onCompleteState = state;
         return this;
     }
 
@@ -176,6 +189,17 @@ public abstract class Tween
         Apply(EasedAt(forward ? 1f : 0f));
         _completed = true;
         Invoke(_onComplete);
+        if (_onCompleteWith is not null)
+        {
+            try
+            {
+                _onCompleteWith(_onCompleteState!);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, Target);
+            }
+        }
         Finish();
     }
 
@@ -255,6 +279,8 @@ public abstract class Tween
         _ease = Ease.OutQuad;
         _curve = null;
         _onComplete = null;
+        _onCompleteWith = null;
+        _onCompleteState = null;
         _onUpdate = null;
         _onKill = null;
         _started = false;
@@ -294,6 +320,8 @@ public abstract class Tween
         _killed = true;
         Invoke(_onKill);
         _onComplete = null;
+        _onCompleteWith = null;
+        _onCompleteState = null;
         _onUpdate = null;
         _onKill = null;
     }

@@ -22,4 +22,10 @@ public readonly struct TweenHandle
     {
         if (IsActive) _tween!.Kill(complete);
     }
+
+    /// <summary>Jumps the tween to its end if it is still the one this handle was taken from (see <see cref="Tween.Complete"/>).</summary>
+    public void Complete()
+    {
+        if (IsActive) _tween!.Complete();
+    }
 }

@@ -33,6 +33,10 @@ public sealed class AccountCurrencyDrawer : Component
     [RuntimeState] private TweenHandle _colorTweener;
     [RuntimeState] private Vector3 _restScale = Vector3.One;
     [RuntimeState] private Color _restColor = Color.White;
+    [RuntimeState] private string? _shownText;
+    [RuntimeState] private double _shownValue;
+    [RuntimeState] private string? _shownFormat;
+    [RuntimeState] private string[]? _shownFormats;
 
     /// <summary>The amount shown now (mid-count while counting).</summary>
     public double Value => _value;
@@ -133,7 +137,15 @@ public sealed class AccountCurrencyDrawer : Component
 
     private void Show()
     {
-        if (Txt.IsAlive()) Txt.Text = Vault.FormatCurrencyAmount(_value);
+        if (!Txt.IsAlive()) return;
+        // The row is shown every frame of a count; an amount already written is not formatted again.
+        if (_shownText is not null && _shownValue.Equals(_value) && ReferenceEquals(Txt.Text, _shownText)
+            && ReferenceEquals(_shownFormats, Vault.Formats) && ReferenceEquals(_shownFormat, Vault.Format)) return;
+        _shownText = Vault.FormatCurrencyAmount(_value);
+        _shownValue = _value;
+        _shownFormat = Vault.Format;
+        _shownFormats = Vault.Formats;
+        Txt.Text = _shownText;
     }
 
     private void PlayCollect(double amount, Vector3 fromWorldPosition)
