@@ -12,6 +12,10 @@ namespace Game.Level;
 /// </summary>
 public static class TerminalDecor
 {
+    // The west desk stands clear of the staff pad in front of it: its hanging sign, seen from the play camera,
+    // would otherwise sit on the pad's price.
+    private const float WestDeskX = -8.75f;
+
     public static readonly Color GrassColor = new(0.58f, 0.8f, 0.45f);
     public static readonly Color RunwayColor = new(0.36f, 0.38f, 0.42f);
     public static readonly Color PavementColor = new(0.83f, 0.82f, 0.79f);
@@ -103,7 +107,7 @@ public static class TerminalDecor
             Place(root, "Seats", DecorMeshes.Seats, new Vector3(side, 0f, z), -MathF.PI / 2f, SeatColor);
         }
         const float desks = AirportLayout.HallSouth + 0.5f;
-        Place(root, "Check-in", DecorMeshes.CheckInDesk, new Vector3(-7.4f, 0f, desks), 0f, new Color(0.25f, 0.52f, 0.9f));
+        Place(root, "Check-in", DecorMeshes.CheckInDesk, new Vector3(WestDeskX, 0f, desks), 0f, new Color(0.25f, 0.52f, 0.9f));
         Place(root, "Check-in", DecorMeshes.CheckInDesk, new Vector3(8.2f, 0f, desks), 0f, new Color(0.25f, 0.52f, 0.9f));
         foreach (var p in new[] { new Vector3(-9.3f, 0f, 9.3f), new Vector3(9.3f, 0f, 9.3f), new Vector3(-4.6f, 0f, -11.3f), new Vector3(4.6f, 0f, -11.3f), new Vector3(0f, 0f, 9.3f) })
             Place(root, "Plant", DecorMeshes.Plant, p, p.X, Color.White);
@@ -172,7 +176,7 @@ public static class TerminalDecor
 
     private static void BuildSigns(SceneObject root, Result r)
     {
-        Sign(root, "Check-in Sign", new Vector3(-7.4f, 0.2f, AirportLayout.HallSouth + 0.4f), 2.6f, "Check-in", 0.4f, r, hanging: true);
+        Sign(root, "Check-in Sign", new Vector3(WestDeskX, 0.2f, AirportLayout.HallSouth + 0.4f), 2.2f, "Check-in", 0.4f, r, hanging: true);
         Sign(root, "Departures Sign", new Vector3(8.2f, 0.2f, AirportLayout.HallSouth + 0.4f), 2.6f, "<sprite name=plane> Gates", 0.4f, r, hanging: true);
     }
 
