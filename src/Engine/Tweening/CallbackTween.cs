@@ -3,8 +3,14 @@ namespace Engine;
 /// <summary>A tween with nothing to animate: its completion callback is a delayed call.</summary>
 internal sealed class CallbackTween : Tween
 {
-    public CallbackTween(object? target) : base(0f, target)
+    public CallbackTween() : base(0f, null)
     {
+    }
+
+    public CallbackTween Init(object? target)
+    {
+        Reset(0f, target);
+        return this;
     }
 
     protected override void Begin()

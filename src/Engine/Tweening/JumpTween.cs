@@ -8,21 +8,29 @@ namespace Engine;
 /// </summary>
 internal sealed class JumpTween : Tween
 {
-    private readonly Transform _transform;
-    private readonly Vector3 _end;
-    private readonly float _power;
-    private readonly int _jumps;
-    private readonly bool _local;
+    private Transform _transform = null!;
+    private Vector3 _end;
+    private float _power;
+    private int _jumps;
+    private bool _local;
     private Vector3 _start;
 
-    public JumpTween(Transform transform, Vector3 end, float power, int jumps, float duration, bool local) : base(duration, transform)
+    public JumpTween() : base(0f, null)
     {
+    }
+
+    public JumpTween Init(Transform transform, Vector3 end, float power, int jumps, float duration, bool local)
+    {
+        Reset(duration, transform);
         _transform = transform;
         _end = end;
         _power = power;
         _jumps = Math.Max(1, jumps);
         _local = local;
+        return this;
     }
+
+    protected override void Clear() => _transform = null!;
 
     protected override void Begin() => _start = _local ? _transform.LocalPosition : _transform.Position;
 

@@ -13,17 +13,25 @@ internal enum TransformChannel
 /// <summary>Tweens one vector channel of a transform; ends silently when the transform's object is destroyed.</summary>
 internal sealed class TransformTween : Tween
 {
-    private readonly Transform _transform;
-    private readonly TransformChannel _channel;
-    private readonly Vector3 _end;
+    private Transform _transform = null!;
+    private TransformChannel _channel;
+    private Vector3 _end;
     private Vector3 _start;
 
-    public TransformTween(Transform transform, TransformChannel channel, Vector3 end, float duration) : base(duration, transform)
+    public TransformTween() : base(0f, null)
     {
+    }
+
+    public TransformTween Init(Transform transform, TransformChannel channel, Vector3 end, float duration)
+    {
+        Reset(duration, transform);
         _transform = transform;
         _channel = channel;
         _end = end;
+        return this;
     }
+
+    protected override void Clear() => _transform = null!;
 
     protected override void Begin() => _start = _channel switch
     {

@@ -4,7 +4,8 @@ namespace Engine;
 /// A running animation of some value over time, advanced once per frame by the world's <see cref="TweenRunner"/>
 /// (after updates and routines). Configure it fluently right after creating it; start values are read when it
 /// first plays (after its delay). A tween whose target object is destroyed dies silently: no completion callback.
-/// Handles are never reused, so keeping one after the tween ended is safe: <see cref="IsActive"/> turns false.
+/// A tween is never reused unless its maker asks with <see cref="Recycle"/>: keeping a plain one after it ended is
+/// safe (<see cref="IsActive"/> turns false); a recycled one is kept only through its <see cref="Handle"/>.
 /// </summary>
 public abstract class Tween
 {
@@ -18,6 +19,8 @@ public abstract class Tween
     private Ease _ease = Ease.OutQuad;
     private AnimationCurve? _curve;
     private Action? _onComplete;
+    private Action<object>? _onCompleteWith;
+    private object? _onCompleteState;
     private Action? _onUpdate;
     private Action? _onKill;
     private bool _started;
@@ -25,11 +28,16 @@ public abstract class Tween
     private bool _completed;
     private bool _paused;
 
-    protected Tween(float duration, object? target)
-    {
-        _duration = float.IsFinite(duration) && duration > 0f ? duration : 0f;
-        Target = target;
-    }
+    protected Tween(float duration, object? target) => Reset(duration, target);
+
+    /// <summary>Goes back to the pool of its kind when it ends (see <see cref="Recycle"/>).</summary>
+    internal bool Recyclable { get; private set; }
+
+    /// <summary>Counts the reuses of this instance; a <see cref="TweenHandle"/> of an earlier use sees it as ended.</summary>
+    internal int Version { get; private set; }
+
+    /// <summary>A reference that stays valid after the tween ended and its instance went back to the pool.</summary>
+    public TweenHandle Handle => new(this, Version);
 
     /// <summary>What the tween animates (a transform, a component, any object given); used by kill-by-target.</summary>
     public object? Target { get; private set; }
@@ -58,6 +66,16 @@ public abstract class Tween
     public bool IsPlaying => !_killed && !_paused;
 
     public bool IsComplete => _completed;
+
+    /// <summary>
+    /// Lets the runner reuse this instance once it ended, so that feedback played many times a second allocates
+    /// nothing. The caller keeps no reference to it past the call chain, only its <see cref="Handle"/>.
+    /// </summary>
+    public Tween Recycle()
+    {
+        Recyclable = true;
+        return this;
+    }
 
     public Tween SetEase(Ease ease)
     {
@@ -104,6 +122,17 @@ public abstract class Tween
     public Tween OnComplete(Action? action)
     {
         _onComplete = action;
+        _onCompleteWith = null;
+        _onCompleteState = null;
+        return this;
+    }
+
+    /// <summary>As <see cref="OnComplete(Action?)"/>, handing <paramref name="state"/> to a static callback: no closure per tween.</summary>
+    public Tween OnComplete(Action<object> action, object state)
+    {
+        _onComplete = null;
+        _onCompleteWith = action;
+        _onCompleteState = state;
         return this;
     }
 
@@ -160,6 +189,17 @@ public abstract class Tween
         Apply(EasedAt(forward ? 1f : 0f));
         _completed = true;
         Invoke(_onComplete);
+        if (_onCompleteWith is not null)
+        {
+            try
+            {
+                _onCompleteWith(_onCompleteState!);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, Target);
+            }
+        }
         Finish();
     }
 
@@ -225,6 +265,46 @@ public abstract class Tween
 
     internal void KillSilently() => Finish();
 
+    /// <summary>Makes an ended (or new) instance as if just made: every setting back to its default.</summary>
+    protected void Reset(float duration, object? target)
+    {
+        _duration = float.IsFinite(duration) && duration > 0f ? duration : 0f;
+        Target = target;
+        _delay = 0f;
+        _delayElapsed = 0f;
+        _elapsed = 0f;
+        _loops = 1;
+        _completedLoops = 0;
+        _loopType = LoopType.Restart;
+        _ease = Ease.OutQuad;
+        _curve = null;
+        _onComplete = null;
+        _onCompleteWith = null;
+        _onCompleteState = null;
+        _onUpdate = null;
+        _onKill = null;
+        _started = false;
+        _killed = false;
+        _completed = false;
+        _paused = false;
+        IsUnscaled = false;
+        Recyclable = false;
+    }
+
+    /// <summary>Called by the runner when a recyclable instance ended: drops what it points at and retires its handles.</summary>
+    internal void Retire()
+    {
+        Version++;
+        Target = null;
+        Recyclable = false;
+        Clear();
+    }
+
+    /// <summary>Drops the references a pooled instance must not keep alive.</summary>
+    protected virtual void Clear()
+    {
+    }
+
     private float EasedAt(float p) => _curve is not null ? _curve.Evaluate(p) : Easing.Evaluate(_ease, p);
 
     private void EnsureStarted()
@@ -240,6 +320,8 @@ public abstract class Tween
         _killed = true;
         Invoke(_onKill);
         _onComplete = null;
+        _onCompleteWith = null;
+        _onCompleteState = null;
         _onUpdate = null;
         _onKill = null;
     }

@@ -12,6 +12,9 @@ public sealed class TweenRunner
 
     private readonly List<Tween> _active = new();
     private readonly List<Tween> _added = new();
+
+    // Ended instances of tweens made with Recycle, by kind, waiting to be made again.
+    private readonly Dictionary<Type, Stack<Tween>> _pools = new();
     private bool _running;
 
     private TweenRunner(World world) => world.AddSystem(FramePhase.AfterUpdate, SystemOrder, Step);
@@ -27,6 +30,21 @@ public sealed class TweenRunner
             var n = _added.Count;
             foreach (var t in _active)
                 if (t.IsActive) n++;
+            return n;
+        }
+    }
+
+    /// <summary>An instance of <typeparamref name="T"/> to initialise: a recycled one when its pool has any.</summary>
+    internal T Rent<T>() where T : Tween, new() =>
+        _pools.TryGetValue(typeof(T), out var pool) && pool.Count > 0 ? (T)pool.Pop() : new T();
+
+    /// <summary>Instances waiting in the pools (for tests).</summary>
+    internal int PooledCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var pool in _pools.Values) n += pool.Count;
             return n;
         }
     }
@@ -94,12 +112,32 @@ public sealed class TweenRunner
         {
             _running = false;
         }
-        if (anyEnded) _active.RemoveAll(static t => !t.IsActive);
+        if (anyEnded) RemoveEnded();
         if (_added.Count > 0)
         {
             _active.AddRange(_added);
             _added.Clear();
         }
+    }
+
+    private void RemoveEnded()
+    {
+        var kept = 0;
+        for (var i = 0; i < _active.Count; i++)
+        {
+            var t = _active[i];
+            if (t.IsActive)
+            {
+                _active[kept++] = t;
+                continue;
+            }
+            if (!t.Recyclable) continue;
+            t.Retire();
+            var type = t.GetType();
+            if (!_pools.TryGetValue(type, out var pool)) _pools[type] = pool = new Stack<Tween>();
+            pool.Push(t);
+        }
+        _active.RemoveRange(kept, _active.Count - kept);
     }
 
     private static int KillIn(List<Tween> list, object target, bool complete)

@@ -6,19 +6,32 @@ namespace Engine;
 /// </summary>
 internal sealed class ValueTween<T> : Tween
 {
-    private readonly Func<T> _getter;
-    private readonly Action<T> _setter;
-    private readonly Func<T, T, float, T> _lerp;
-    private readonly T _end;
+    private Func<T> _getter = null!;
+    private Action<T> _setter = null!;
+    private Func<T, T, float, T> _lerp = null!;
+    private T _end = default!;
     private T _start = default!;
 
-    public ValueTween(Func<T> getter, Action<T> setter, Func<T, T, float, T> lerp, T end, float duration, object? target)
-        : base(duration, target ?? setter.Target)
+    public ValueTween() : base(0f, null)
     {
+    }
+
+    public ValueTween<T> Init(Func<T> getter, Action<T> setter, Func<T, T, float, T> lerp, T end, float duration, object? target)
+    {
+        Reset(duration, target ?? setter.Target);
         _getter = getter;
         _setter = setter;
         _lerp = lerp;
         _end = end;
+        return this;
+    }
+
+    protected override void Clear()
+    {
+        _getter = null!;
+        _setter = null!;
+        _end = default!;
+        _start = default!;
     }
 
     protected override void Begin() => _start = _getter();

@@ -62,7 +62,7 @@ public class Collectible : Component, ITriggerHandler
 
     /// <summary>Its move into a stack slot, if one runs.</summary>
     [field: RuntimeState]
-    public Tween? MovingToStackTween { get; set; }
+    public TweenHandle MovingToStackTween { get; set; }
 
     /// <summary>Flights running now, across every collectible.</summary>
     public static int ActiveAnimationCount => _activeAnimationCount;
@@ -122,8 +122,8 @@ public class Collectible : Component, ITriggerHandler
 
     public void StopStackMoveTween()
     {
-        MovingToStackTween?.Kill();
-        MovingToStackTween = null;
+        MovingToStackTween.Kill();
+        MovingToStackTween = default;
     }
 
     // Trigger contacts: a body with a collecter entering, staying in and leaving the sphere.
@@ -188,8 +188,8 @@ public class Collectible : Component, ITriggerHandler
         _currentCollecter = null;
         collecters.Clear();
         var move = MovingToStackTween;
-        MovingToStackTween = null;
-        if (move is { IsActive: true }) move.Complete();
+        MovingToStackTween = default;
+        move.Complete();
     }
 
     /// <summary>Raises <see cref="Collected"/>; a failing listener is logged and the others still run.</summary>

@@ -41,6 +41,9 @@ public sealed class VaultCanvas : Component
     [RuntimeState] private Camera? _liveCam;
     [RuntimeState] private Action<Currency, double, Vector3>? _changed;
 
+    // Each pooled icon's flight, with its callbacks made once: a burst of icons makes no closures.
+    [RuntimeState] private Dictionary<UiImage, Flight> _flights = new();
+
     // The effect's own random source: flying icons must not shift the game's seeded randomness.
     static VaultCanvas() => World.WorldReset += () => s_random.Reseed(7151);
 
@@ -109,10 +112,33 @@ public sealed class VaultCanvas : Component
 
         t.LocalScale = Vector3.Zero;
         t.LocalRotation = rot;
-        Tweens.RotateLocal(t, Quaternion.Identity, d + 0.1f).SetUnscaled();
-        Tweens.Scale(t, 1f, d).SetUnscaled();
-        Tweens.To(() => rect.AnchoredPosition, p => rect.AnchoredPosition = p, pos, d, t).SetUnscaled()
-            .OnComplete(() => FlyHome(icon, d));
+        Tweens.RotateLocal(t, Quaternion.Identity, d + 0.1f).SetUnscaled().Recycle();
+        Tweens.Scale(t, 1f, d).SetUnscaled().Recycle();
+        var flight = FlightOf(icon);
+        flight.Duration = d;
+        Tweens.To(rect, s_getAnchored, s_setAnchored, pos, d, t).SetUnscaled().Recycle()
+            .OnComplete(flight.Home);
+    }
+
+    private static readonly Func<UiRect, Vector2> s_getAnchored = static r => r.AnchoredPosition;
+    private static readonly Action<UiRect, Vector2> s_setAnchored = static (r, p) => r.AnchoredPosition = p;
+
+    private Flight FlightOf(UiImage icon)
+    {
+        if (_flights.TryGetValue(icon, out var flight)) return flight;
+        if (_flights.Count >= POOL_LIMIT) PruneFlights();
+        flight = new Flight(this, icon);
+        _flights[icon] = flight;
+        return flight;
+    }
+
+    private void PruneFlights()
+    {
+        List<UiImage>? dead = null;
+        foreach (var icon in _flights.Keys)
+            if (!icon.IsAlive()) (dead ??= new List<UiImage>()).Add(icon);
+        if (dead is null) return;
+        foreach (var icon in dead) _flights.Remove(icon);
     }
 
     /// <summary>The screen point icons fly to: the target's centre, or (0, 0) without one.</summary>
@@ -149,11 +175,11 @@ public sealed class VaultCanvas : Component
         if (!icon.IsAlive()) return;
         var t = icon.Transform;
         var rect = icon.Rect;
-        Tweens.RotateLocal(t, Quaternion.Identity, d).SetUnscaled();
-        Tweens.Scale(t, 0f, d).SetUnscaled();
+        Tweens.RotateLocal(t, Quaternion.Identity, d).SetUnscaled().Recycle();
+        Tweens.Scale(t, 0f, d).SetUnscaled().Recycle();
         var home = ScreenPoints.ToAnchored(rect, End());
-        Tweens.To(() => rect.AnchoredPosition, p => rect.AnchoredPosition = p, home, d / 2f, t).SetUnscaled()
-            .OnComplete(() => Free(icon));
+        Tweens.To(rect, s_getAnchored, s_setAnchored, home, d / 2f, t).SetUnscaled().Recycle()
+            .OnComplete(FlightOf(icon).Free);
     }
 
     private static void Free(UiImage icon)
@@ -162,5 +188,18 @@ public sealed class VaultCanvas : Component
         // It lands at half of its shrink: the shrink stops here, or it would go on scaling the icon's next flight.
         Tweens.Kill(icon.Transform);
         icon.SceneObject.SetActive(false);
+    }
+
+    private sealed class Flight
+    {
+        public readonly Action Home;
+        public readonly Action Free;
+        public float Duration;
+
+        public Flight(VaultCanvas owner, UiImage icon)
+        {
+            Home = () => owner.FlyHome(icon, Duration);
+            Free = () => VaultCanvas.Free(icon);
+        }
     }
 }

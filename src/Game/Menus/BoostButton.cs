@@ -19,6 +19,9 @@ public sealed class BoostButton : RewardedOfferButton
 
     private static BoostButton? m_instance;
 
+    [RuntimeState] private int _shownLeft = -1;
+    [RuntimeState] private string? _shownText;
+
     static BoostButton() => World.WorldReset += static () => m_instance = null;
 
     public static BoostButton? Instance
@@ -54,7 +57,13 @@ public sealed class BoostButton : RewardedOfferButton
         if (RevenueBoost.Active)
         {
             var left = (int)MathF.Ceiling(RevenueBoost.SecondsLeft);
-            _label.Text = "x2 " + (left / 60).ToString(CultureInfo.InvariantCulture) + ":" + (left % 60).ToString("00", CultureInfo.InvariantCulture);
+            // Written when the shown second changes, not on every frame of the boost.
+            if (left != _shownLeft || !ReferenceEquals(_label.Text, _shownText))
+            {
+                _shownLeft = left;
+                _shownText = "x2 " + (left / 60).ToString(CultureInfo.InvariantCulture) + ":" + (left % 60).ToString("00", CultureInfo.InvariantCulture);
+                _label.Text = _shownText;
+            }
             _button.Interactable = false;
         }
         else

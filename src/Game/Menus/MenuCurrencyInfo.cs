@@ -34,6 +34,8 @@ public sealed class MenuCurrencyInfo : Menu
     [RuntimeState] private float _target;
     [RuntimeState] private bool _hasPending;
     [RuntimeState] private Camera? m_camera;
+    [RuntimeState] private string? _shownText;
+    [RuntimeState] private double _shownWhole;
     [RuntimeState] private List<CurrencyObject> _allCurrencyObjects = new();
 
     static MenuCurrencyInfo() => World.WorldReset += static () => m_instance = null;
@@ -257,7 +259,13 @@ public sealed class MenuCurrencyInfo : Menu
 
     private void Show(float value)
     {
-        if (_valueText.IsAlive()) _valueText.Text = Format(value);
+        if (!_valueText.IsAlive()) return;
+        // A count shows the same whole amount for many frames; it is formatted when it changes.
+        var whole = Math.Floor((double)value);
+        if (_shownText is not null && _shownWhole.Equals(whole) && ReferenceEquals(_valueText.Text, _shownText)) return;
+        _shownWhole = whole;
+        _shownText = Format(value);
+        _valueText.Text = _shownText;
     }
 
     /// <summary>The whole part of an amount, as the counter writes it.</summary>

@@ -246,4 +246,71 @@ public sealed class TweenTests : EngineTestBase
         World.Reset();
         Assert.Equal(0, Tweens.ActiveCount);
     }
+
+    [Fact]
+    public void A_recycled_tween_is_made_again_and_its_old_handle_cannot_touch_the_new_use()
+    {
+        var a = NewTransform("A");
+        var b = NewTransform("B");
+        var first = Tweens.Scale(a, 2f, 0.1f).Recycle();
+        var handle = first.Handle;
+        Assert.True(handle.IsActive);
+        Host.StepSeconds(0.2f);
+        Assert.False(handle.IsActive);
+        Assert.Equal(new Vector3(2f), a.LocalScale);
+
+        // The pool hands the same instance out again, with every setting back to its default.
+        var second = Tweens.Scale(b, 3f, 0.5f);
+        Assert.Same(first, second);
+        Assert.Equal((Ease.OutQuad, 1, 0f, false), (second.Ease, second.Loops, second.Delay, second.IsUnscaled));
+        Assert.Same(b, second.Target);
+        handle.Kill();
+        handle.Complete();
+        Assert.True(second.IsActive);
+        Assert.False(handle.IsActive);
+        Assert.True(second.Handle.IsActive);
+
+        // Not recycled: it never goes back, so a plain reference kept after the end stays safe.
+        Host.StepSeconds(0.6f);
+        Assert.Equal(new Vector3(3f), b.LocalScale);
+        Assert.False(second.IsActive);
+        Assert.NotSame(second, Tweens.Scale(a, 1f, 0.1f));
+    }
+
+    [Fact]
+    public void Recycled_feedback_with_state_callbacks_allocates_nothing_once_warm()
+    {
+        var t = NewTransform();
+        var box = new Box();
+        var landed = 0;
+        Action<object> onLanded = o => landed += ((Box)o).Value.X > 0 ? 1 : 0;
+        void Burst()
+        {
+            Tweens.Scale(t, 1.1f, 0.05f).SetLoops(2, LoopType.Yoyo).Recycle();
+            Tweens.PunchScale(t, new Vector3(0.2f), 0.05f).Recycle();
+            Tweens.To(box, static x => x.Value, static (x, v) => x.Value = v, new Vector2(5, 5), 0.05f).Recycle().OnComplete(onLanded, box);
+            Tweens.Jump(t, Vector3.One, 1f, 1, 0.05f).Recycle();
+        }
+        for (var i = 0; i < 20; i++)
+        {
+            Burst();
+            Host.StepFrames(2);
+        }
+        Host.StepSeconds(0.5f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            Burst();
+            Host.StepFrames(2);
+        }
+        Host.StepSeconds(0.5f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(40, landed);
+        Assert.Equal(new Vector2(5, 5), box.Value);
+    }
+
+    private sealed class Box
+    {
+        public Vector2 Value;
+    }
 }

@@ -23,6 +23,8 @@ public class CurrencyUnlockZone : CollecterZone, IUnlockZone
     public float _paymentCurveDuration = 10f;
     public float _stackPercent = 100f;
 
+    [RuntimeState] private UnlockConditionsByPriceData.UnlockPriceConditionArgs? _priceArgs;
+
     public Action? SaveLoaded;
     public Action<Currency?, float>? CharacterPaid;
     public Action<int>? UpgradeSuccess;
@@ -167,8 +169,13 @@ public class CurrencyUnlockZone : CollecterZone, IUnlockZone
     protected virtual bool CollectResources(ICollecter collecter)
     {
         if (_unlockConditionsData is not UnlockConditionsByPriceData prices) return false;
-        var args = new UnlockConditionsByPriceData.UnlockPriceConditionArgs { Collecter = collecter, UnlockZone = this, StackPercent = _stackPercent };
-        switch (prices.TryExecute(args))
+        // One record per zone, filled again on every tick: the conditions read it and keep nothing.
+        var args = _priceArgs ??= new UnlockConditionsByPriceData.UnlockPriceConditionArgs();
+        args.Collecter = collecter;
+        args.UnlockZone = this;
+        args.StackPercent = _stackPercent;
+        var result = prices.TryExecute(args);
+        switch (result)
         {
             case UnlockConditionsData.EReturnCondition.False:
                 OnNotEnoughMoney();

@@ -28,10 +28,15 @@ public sealed class AccountCurrencyDrawer : Component
     [RuntimeState] private Camera? m_camera;
 
     // Each row owns its bump, so a bump always plays on the row that changed, and dies with it.
-    [RuntimeState] private Tween? _scaleTweener;
-    [RuntimeState] private Tween? _colorTweener;
+    // Handles, since the tweens are recycled: a bump plays on every spend tick.
+    [RuntimeState] private TweenHandle _scaleTweener;
+    [RuntimeState] private TweenHandle _colorTweener;
     [RuntimeState] private Vector3 _restScale = Vector3.One;
     [RuntimeState] private Color _restColor = Color.White;
+    [RuntimeState] private string? _shownText;
+    [RuntimeState] private double _shownValue;
+    [RuntimeState] private string? _shownFormat;
+    [RuntimeState] private string[]? _shownFormats;
 
     /// <summary>The amount shown now (mid-count while counting).</summary>
     public double Value => _value;
@@ -41,7 +46,10 @@ public sealed class AccountCurrencyDrawer : Component
 
     public bool IsCounting => _refresher is { IsRunning: true };
 
-    public bool IsBumping => _scaleTweener is { IsActive: true } || _colorTweener is { IsActive: true };
+    public bool IsBumping => _scaleTweener.IsActive || _colorTweener.IsActive;
+
+    private static readonly Func<UiText, Color> s_getColor = static t => t.Color;
+    private static readonly Action<UiText, Color> s_setColor = static (t, c) => t.Color = c;
 
     /// <summary>Shows an amount at once, ending any count.</summary>
     public void SetInstantly(double value)
@@ -87,16 +95,16 @@ public sealed class AccountCurrencyDrawer : Component
     public void Bump(Color flash)
     {
         var t = Transform;
-        if (_scaleTweener is { IsActive: true }) _scaleTweener.Kill();
+        if (_scaleTweener.IsActive) _scaleTweener.Kill();
         else _restScale = t.LocalScale;
         t.LocalScale = _restScale;
-        _scaleTweener = Tweens.Scale(t, _restScale * 1.1f, 0.125f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.InSine);
+        _scaleTweener = Tweens.Scale(t, _restScale * 1.1f, 0.125f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.InSine).Recycle().Handle;
         var txt = Txt;
         if (!txt.IsAlive()) return;
-        if (_colorTweener is { IsActive: true }) _colorTweener.Kill();
+        if (_colorTweener.IsActive) _colorTweener.Kill();
         else _restColor = txt.Color;
         txt.Color = _restColor;
-        _colorTweener = Tweens.Color(() => txt.Color, c => txt.Color = c, flash, 0.125f, txt).SetLoops(2, LoopType.Yoyo).SetEase(Ease.InSine);
+        _colorTweener = Tweens.Color(txt, s_getColor, s_setColor, flash, 0.125f, txt).SetLoops(2, LoopType.Yoyo).SetEase(Ease.InSine).Recycle().Handle;
     }
 
     protected override void OnDisabled()
@@ -129,7 +137,15 @@ public sealed class AccountCurrencyDrawer : Component
 
     private void Show()
     {
-        if (Txt.IsAlive()) Txt.Text = Vault.FormatCurrencyAmount(_value);
+        if (!Txt.IsAlive()) return;
+        // The row is shown every frame of a count; an amount already written is not formatted again.
+        if (_shownText is not null && _shownValue.Equals(_value) && ReferenceEquals(Txt.Text, _shownText)
+            && ReferenceEquals(_shownFormats, Vault.Formats) && ReferenceEquals(_shownFormat, Vault.Format)) return;
+        _shownText = Vault.FormatCurrencyAmount(_value);
+        _shownValue = _value;
+        _shownFormat = Vault.Format;
+        _shownFormats = Vault.Formats;
+        Txt.Text = _shownText;
     }
 
     private void PlayCollect(double amount, Vector3 fromWorldPosition)

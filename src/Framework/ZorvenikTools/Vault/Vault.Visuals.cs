@@ -41,12 +41,24 @@ public sealed partial class Vault
     public static CurrencyCollectible? CreateCurrencyCollectible(Currency? currency, int amount, Vector3 position, bool randomizeRotation) =>
         CreateCurrencyCollectible(currency, amount, position, randomizeRotation ? Mathx.Euler(0, Rand.Range(-180f, 180f), 0) : Quaternion.Identity);
 
+    private static readonly Action<object> s_releaseVisual = static o =>
+    {
+        var visual = (SceneObject)o;
+        if (visual.IsAlive() && visual.ActiveSelf) ObjectPooler.Destroy(visual);
+    };
+
     /// <summary>A currency visual hops from one point to another, then <paramref name="then"/> runs and the visual goes back to the pool.</summary>
     public static void CurrencyJumpAnimation(Currency? currency, Vector3 from, Vector3 to, float duration, Action? then)
     {
         var visual = CreateCurrencyVisual(currency, from);
         if (visual is null) return;
-        Tweens.Jump(visual.Transform, to, JumpHeight(), 1, duration).OnComplete(() =>
+        if (then is null)
+        {
+            // The payment tick's hop, several a second: no closure.
+            Tweens.Jump(visual.Transform, to, JumpHeight(), 1, duration).Recycle().OnComplete(s_releaseVisual, visual);
+            return;
+        }
+        Tweens.Jump(visual.Transform, to, JumpHeight(), 1, duration).Recycle().OnComplete(() =>
         {
             try
             {
@@ -70,7 +82,7 @@ public sealed partial class Vault
         var piece = CreateCurrencyCollectible(currency, amount, from, true);
         if (piece is null) return;
         if (piece.Collider.IsAlive()) piece.Collider.Enabled = false;
-        Tweens.Jump(piece.Transform, to, JumpHeight(), 1, duration).OnComplete(() =>
+        Tweens.Jump(piece.Transform, to, JumpHeight(), 1, duration).Recycle().OnComplete(() =>
         {
             try
             {

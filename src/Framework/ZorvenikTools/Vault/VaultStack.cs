@@ -130,7 +130,7 @@ public abstract class VaultStack : Component
         return _items.Count < Max() ? SlotPosition(_items.Count) : SlotPosition(Max() - 1);
     }
 
-    /// <summary>Sends a piece into a slot by the spawn mode; a collectible keeps the tween as its move into the stack.</summary>
+    /// <summary>Sends a piece into a slot by the spawn mode; a collectible keeps the tween's handle as its move into the stack. The tween is recycled: keep no reference to it.</summary>
     public Tween MoveItem(Transform piece, int slot)
     {
         Tween tween;
@@ -151,9 +151,10 @@ public abstract class VaultStack : Component
                 tween = Tweens.MoveLocal(piece, GetLocalPosition(slot), _duration);
                 break;
         }
-        tween.SetEase(_ease);
+        // Recycled: the stacks chain their callback on it at once and keep nothing; a collectible keeps a handle.
+        tween.SetEase(_ease).Recycle();
         var collectible = piece.SceneObject.GetComponent<Collectible>();
-        if (collectible is not null) collectible.MovingToStackTween = tween;
+        if (collectible is not null) collectible.MovingToStackTween = tween.Handle;
         return tween;
     }
 

@@ -97,7 +97,7 @@ public sealed class PadLook : Component
     private void OnBought(int level)
     {
         _shown = 0f;
-        if (_bounce.Exists()) Tweens.PunchScale(_bounce, new Vector3(0.25f, 0.6f, 0.25f), 0.45f, 6, 0.6f);
+        if (_bounce.Exists()) Tweens.PunchScale(_bounce, new Vector3(0.25f, 0.6f, 0.25f), 0.45f, 6, 0.6f).Recycle();
         foreach (var burst in _bursts)
             if (burst.IsAlive()) burst.Play();
     }
