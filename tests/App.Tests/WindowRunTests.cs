@@ -49,7 +49,9 @@ public sealed class WindowRunTests
         var dir = AppRunner.TempDataDir();
         var script = VirtualDisplay.GameCommand("--seconds", "60", "--summary", "--data-dir", dir) + " & pid=$!\n" +
                      "xdotool search --sync --name 'Airport Idle' windowfocus --sync\n" +
-                     "sleep 1; xdotool key Escape; sleep 0.5; xdotool key Escape\n" +
+                     // Two seconds of wall time before the first press: a loaded machine draws its first frames slowly, and the
+                     // game clock must have run before the pause is asked for.
+                     "sleep 2; xdotool key Escape; sleep 0.5; xdotool key Escape\n" +
                      "wait $pid";
         var r = VirtualDisplay.RunScript(script);
         Assert.True(r.ExitCode == 0, r.StdOut + r.StdErr);
