@@ -4,6 +4,7 @@ using System.Numerics;
 using Engine;
 using Game;
 using ZorvenikTools.Menus;
+using ZorvenikTools.Vault;
 
 namespace Menus;
 
@@ -146,7 +147,7 @@ public sealed class MenuCurrencyInfo : Menu
             if (icon is not null)
             {
                 _allCurrencyObjects.Add(icon);
-                var to = _iconTransform.IsAlive() ? _iconTransform.ScreenRect.Center : new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f);
+                var to = _iconTransform.IsAlive() ? _iconTransform.ScreenRect.Center : ScreenPoints.Centre;
                 icon.Move(from, to, Arrived);
             }
             else
@@ -159,14 +160,7 @@ public sealed class MenuCurrencyInfo : Menu
     }
 
     /// <summary>The screen point of a world position, or the screen's centre when no camera can see it.</summary>
-    public Vector2 ScreenPoint(Vector3 world)
-    {
-        var centre = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f);
-        var camera = Camera;
-        if (!camera.IsAlive()) return centre;
-        var p = camera.WorldToScreenPoint(world);
-        return float.IsFinite(p.X) && float.IsFinite(p.Y) ? new Vector2(p.X, p.Y) : centre;
-    }
+    public Vector2 ScreenPoint(Vector3 world) => ScreenPoints.Project(ref m_camera, world);
 
     protected override void OnShowStart()
     {

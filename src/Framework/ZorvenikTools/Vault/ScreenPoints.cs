@@ -4,7 +4,7 @@ using Engine;
 namespace ZorvenikTools.Vault;
 
 /// <summary>Where a world point shows on screen, and where a screen point lies inside a UI rectangle's parent.</summary>
-internal static class ScreenPoints
+public static class ScreenPoints
 {
     /// <summary>
     /// The screen point (pixels, y up) of a world position, seen by <paramref name="cached"/> while that camera is

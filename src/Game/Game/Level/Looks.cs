@@ -71,16 +71,7 @@ public static class Looks
         // can, so the play camera still sees it under the top of the screen from the middle of the hall.
         var board = Shapes.Child(parent, "Board " + site.Index);
         board.Transform.Position = new Vector3(site.X, BoardHeight, AirportLayout.NorthWall);
-        var boardBox = Paint.Box(board, new Vector3(2.4f, 0.9f, 0.2f), BoardColor);
-        var label = board.AddComponent<WorldText>();
-        label.Size = 0.6f;
-        label.Bold = true;
-        label.Color = color;
-        label.Offset = new Vector3(0f, 0f, -0.2f);
-        var fit = board.AddComponent<BoardFit>();
-        fit._label = label;
-        fit._board = boardBox;
-        fit._minWidth = 1.8f;
+        var label = FittedBoard(board, new Vector3(2.4f, 0.9f, 0.2f), 0.6f, color, -0.2f, 1.8f, 0.5f);
 
         // The same count on a post at the foot of the queue lane: from the waiting areas, where the player spends
         // most of the time, the board over the door sits at the very top of the view, under the progression bar.
@@ -89,17 +80,7 @@ public static class Looks
         var post = Shapes.Child(sign, "Post", new Vector3(0f, 0.65f, 0f));
         Paint.Cylinder(post, new Vector3(0.08f, 0.65f, 0.08f), DeskColor);
         var panel = Shapes.Child(sign, "Panel", new Vector3(0f, QueueSignHeight, 0f));
-        var panelBox = Paint.Box(panel, new Vector3(1.2f, 0.66f, 0.08f), BoardColor);
-        var signText = panel.AddComponent<WorldText>();
-        signText.Size = 0.5f;
-        signText.Bold = true;
-        signText.Color = color;
-        signText.Offset = new Vector3(0f, 0f, -0.1f);
-        var signFit = panel.AddComponent<BoardFit>();
-        signFit._label = signText;
-        signFit._board = panelBox;
-        signFit._minWidth = 1.2f;
-        signFit._margin = 0.35f;
+        var signText = FittedBoard(panel, new Vector3(1.2f, 0.66f, 0.08f), 0.5f, color, -0.1f, 1.2f, 0.35f);
         gate.StandbyTextChanged += text => label.Text = signText.Text = text;
         label.Text = signText.Text = gate.StandbyText;
 
@@ -115,6 +96,23 @@ public static class Looks
         shadow.Radius = Planes.HalfSpan * 0.8f;
         shadow.Opacity = 0.3f;
         shadow.FadeHeight = 14f;
+    }
+
+    /// <summary>A dark board whose bold label sits just in front of it and which widens to fit what it shows.</summary>
+    private static WorldText FittedBoard(SceneObject board, Vector3 size, float textSize, Color color, float labelZ, float minWidth, float margin)
+    {
+        var box = Paint.Box(board, size, BoardColor);
+        var label = board.AddComponent<WorldText>();
+        label.Size = textSize;
+        label.Bold = true;
+        label.Color = color;
+        label.Offset = new Vector3(0f, 0f, labelZ);
+        var fit = board.AddComponent<BoardFit>();
+        fit._label = label;
+        fit._board = box;
+        fit._minWidth = minWidth;
+        fit._margin = margin;
+        return label;
     }
 
     /// <summary>
