@@ -30,7 +30,19 @@ public static class AtomicFile
     /// Writes the whole file without logging (safe off the frame thread); the reason it could not be written, or
     /// none when it was.
     /// </summary>
-    public static string? TryWriteAllText(string path, string text)
+    public static string? TryWriteAllText(string path, string text) => TryWriteAllBytes(path, s_utf8.GetBytes(text));
+
+    /// <summary>Writes the whole file with <see cref="WriteAllText"/>'s rules; false (with an error logged) when it could not be written.</summary>
+    public static bool WriteAllBytes(string path, ReadOnlySpan<byte> bytes, string logTag = "[Save]")
+    {
+        var error = TryWriteAllBytes(path, bytes);
+        if (error is null) return true;
+        Log.Error($"{logTag} {error}");
+        return false;
+    }
+
+    /// <summary>As <see cref="TryWriteAllText"/>, for text already encoded (UTF-8, no byte order mark).</summary>
+    public static string? TryWriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
         string? temp = null;
         try
@@ -38,10 +50,10 @@ public static class AtomicFile
             var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
             Directory.CreateDirectory(dir);
             temp = Path.Combine(dir, "." + Path.GetFileName(path) + TempInfix + Guid.NewGuid().ToString("N")[..8]);
-            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            // One write of the whole text: the stream's own buffer would only be a copy.
+            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
-                var bytes = s_utf8.GetBytes(text);
-                fs.Write(bytes, 0, bytes.Length);
+                fs.Write(bytes);
                 fs.Flush(true);
             }
             File.Move(temp, path, true);
