@@ -42,6 +42,8 @@ public sealed class QuestManager : Singleton<QuestManager>
     [RuntimeState] private readonly List<AQuest> _candidates = new();
     [RuntimeState] private bool _warnedForced;
 
+    private static readonly Dictionary<int, string> s_rewardTexts = new();
+
     public IReadOnlyList<AQuest> CurrentQuests => _currentQuests;
 
     public AQuest? CurrentFTUEQuest => _currentFTUEQuest.IsAlive() ? _currentFTUEQuest : null;
@@ -183,11 +185,20 @@ public sealed class QuestManager : Singleton<QuestManager>
             if (_uiQuestLines[i].IsAlive()) _uiQuestLines[i].SetActive(true);
             if (i < _uiQuestIcons.Count && _uiQuestIcons[i].IsAlive()) _uiQuestIcons[i].Sprite = quest.GetIcon();
             if (i < _uiQuestStarReward.Count && _uiQuestStarReward[i].IsAlive())
-                _uiQuestStarReward[i].Text = quest._questProgress.ToString(CultureInfo.InvariantCulture) + "x";
+                _uiQuestStarReward[i].Text = RewardText(quest._questProgress);
             if (i < _uiQuestProgress.Count && _uiQuestProgress[i].IsAlive()) _uiQuestProgress[i].Text = quest.GetCompletionStatus();
             if (i < _uiQuestDescriptions.Count && _uiQuestDescriptions[i].IsAlive()) _uiQuestDescriptions[i].Text = quest._questDescription;
             if (i < _uiQuestCompletionBars.Count && _uiQuestCompletionBars[i].IsAlive()) _uiQuestCompletionBars[i].FillAmount = quest.GetCompletionPercent();
         }
+    }
+
+    // Rewards are a handful of small numbers: each one's text is made once.
+    private static string RewardText(int stars)
+    {
+        if (s_rewardTexts.TryGetValue(stars, out var text)) return text;
+        text = stars.ToString(CultureInfo.InvariantCulture) + "x";
+        if (s_rewardTexts.Count < 64) s_rewardTexts[stars] = text;
+        return text;
     }
 
     public void OpenMenu()
