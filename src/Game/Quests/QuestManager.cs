@@ -41,8 +41,7 @@ public sealed class QuestManager : Singleton<QuestManager>
     [RuntimeState] private Action<AQuest>? _onProgress;
     [RuntimeState] private readonly List<AQuest> _candidates = new();
     [RuntimeState] private bool _warnedForced;
-
-    private static readonly Dictionary<int, string> s_rewardTexts = new();
+    [RuntimeState] private readonly Dictionary<int, string> _rewardTexts = new();
 
     public IReadOnlyList<AQuest> CurrentQuests => _currentQuests;
 
@@ -193,11 +192,11 @@ public sealed class QuestManager : Singleton<QuestManager>
     }
 
     // Rewards are a handful of small numbers: each one's text is made once.
-    private static string RewardText(int stars)
+    private string RewardText(int stars)
     {
-        if (s_rewardTexts.TryGetValue(stars, out var text)) return text;
+        if (_rewardTexts.TryGetValue(stars, out var text)) return text;
         text = stars.ToString(CultureInfo.InvariantCulture) + "x";
-        if (s_rewardTexts.Count < 64) s_rewardTexts[stars] = text;
+        if (_rewardTexts.Count < 64) _rewardTexts[stars] = text;
         return text;
     }
 

@@ -107,7 +107,7 @@ public sealed partial class Vault
 
     private static void ResetSaving()
     {
-        s_writer.Flush();
+        s_writer.FlushAndRelease();
         _lastTimeSaved = 0f;
         _lastWrite = float.NegativeInfinity;
         _minSaveIntervalDelay = 5f;

@@ -70,6 +70,13 @@ public sealed class SaveWriter
         ReportFailures();
     }
 
+    /// <summary>Like <see cref="Flush"/>, then lets the spare buffers go (a fresh start keeps none of the last one's memory).</summary>
+    public void FlushAndRelease()
+    {
+        Flush();
+        lock (_gate) _spare.Clear();
+    }
+
     /// <summary>Logs the writes that failed since the last call (call on the frame thread).</summary>
     public void ReportFailures()
     {

@@ -38,6 +38,14 @@ public static class SerializationManager
     // The last path whose folder was made on this thread: saving the same file again does not ask the disk.
     [ThreadStatic] private static string? t_folderMadeFor;
 
+    // A fresh start may have another data folder, or none made yet.
+    static SerializationManager() => World.WorldReset += static () =>
+    {
+        t_folderMadeFor = null;
+        t_text = null;
+        t_textWriter = null;
+    };
+
     /// <summary>The record as the compact JSON text its file holds.</summary>
     public static string ToJson(object data) => JsonSerializer.Serialize(data, data.GetType(), SaveContract.Options);
 
