@@ -10,7 +10,7 @@ namespace Framework.Tests.Save;
 /// Saves made straight into reused byte buffers (and the vault's hand-written text) must give files byte for byte
 /// like the serializer's text did, and the background writer must never mix up the buffers it reuses.
 /// </summary>
-public sealed class SaveTextTests : FrameworkTestBase
+public sealed class SaveWritingTests : FrameworkTestBase
 {
     private static readonly Dictionary<string, Action<VaultSaveData>> s_vaults = new()
     {
@@ -111,6 +111,25 @@ public sealed class SaveTextTests : FrameworkTestBase
         writer.Flush();
         Assert.Contains(Logged, e => e.Text.StartsWith("[Vault] Could not write " + blocked, StringComparison.Ordinal));
         Assert.Equal("ok", File.ReadAllText(fine));
+    }
+
+    [Fact]
+    public void A_throttled_vault_save_is_written_at_its_time_even_once_the_vault_is_switched_off()
+    {
+        var w = new Framework.Tests.Vault.VaultWorld(configure: v => v.minSaveIntervalDelay = 1f);
+        var a = ZorvenikTools.Vault.Vault.OpenAccount("A");
+        Host.Step();
+        ZorvenikTools.Vault.Vault.Save(true);
+        Host.StepSeconds(0.3f);
+        a.currencies.Add(7);
+        ZorvenikTools.Vault.Vault.Save(false);
+        Assert.True(ZorvenikTools.Vault.Vault.HasPendingSave);
+        w.Component.SceneObject.SetActive(false);
+        Host.StepSeconds(0.3f);
+        Assert.DoesNotContain("[7]", Framework.Tests.Vault.VaultWorld.FileText);
+        Host.StepSeconds(0.6f);
+        Assert.False(ZorvenikTools.Vault.Vault.HasPendingSave);
+        Assert.Contains("[7]", Framework.Tests.Vault.VaultWorld.FileText);
     }
 
     // The bytes, or the kind of failure when there are none.
