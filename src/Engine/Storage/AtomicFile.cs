@@ -42,39 +42,11 @@ public static class AtomicFile
     }
 
     /// <summary>As <see cref="TryWriteAllText"/>, for text already encoded (UTF-8, no byte order mark).</summary>
-    public static string? TryWriteAllBytes(string path, ReadOnlySpan<byte> bytes)
-    {
-        string? temp = null;
-        try
-        {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
-            Directory.CreateDirectory(dir);
-            temp = Path.Combine(dir, "." + Path.GetFileName(path) + TempInfix + Guid.NewGuid().ToString("N")[..8]);
-            // One write of the whole text: the stream's own buffer would only be a copy.
-            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
-            {
-                fs.Write(bytes);
-                fs.Flush(true);
-            }
-            File.Move(temp, path, true);
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            if (temp is not null)
-            {
-                try
-                {
-                    File.Delete(temp);
-                }
-                catch (Exception) when (temp.Length > 0)
-                {
-                    // The temporary file is harmless if it stays; the target is untouched.
-                }
-            }
-            return $"Could not write {path}: {e.Message}";
-        }
-    }
+    public static string? TryWriteAllBytes(string path, ReadOnlySpan<byte> bytes) => new AtomicFileTarget(path).TryWrite(bytes);
+
+    /// <summary>A fresh temporary name for a write of <paramref name="path"/> in <paramref name="folder"/>: ".&lt;file&gt;.tmp-&lt;random&gt;".</summary>
+    internal static string TemporaryName(string folder, string path) =>
+        Path.Combine(folder, "." + Path.GetFileName(path) + TempInfix + Guid.NewGuid().ToString("N")[..8]);
 
     /// <summary>
     /// The file's text, or none when it does not exist or cannot be read under <see cref="SafeFile"/>'s rules

@@ -23,6 +23,9 @@ public sealed class SaveWriter
     private readonly Stack<byte[]> _spare = new();
     private readonly List<string> _failures = new();
     private readonly DrainItem _drain;
+
+    // Only the draining thread uses these (one drain runs at a time).
+    private readonly Dictionary<string, AtomicFileTarget> _targets = new(StringComparer.Ordinal);
     private bool _writing;
     private int _failureCount;
 
@@ -140,7 +143,8 @@ public sealed class SaveWriter
             string? error;
             try
             {
-                error = AtomicFile.TryWriteAllBytes(next.Path, next.Buffer.AsSpan(0, next.Length));
+                if (!_targets.TryGetValue(next.Path, out var target)) _targets[next.Path] = target = new AtomicFileTarget(next.Path);
+                error = target.TryWrite(next.Buffer.AsSpan(0, next.Length));
             }
             catch (Exception e)
             {
