@@ -132,6 +132,33 @@ public sealed class SaveWritingTests : FrameworkTestBase
         Assert.Contains("[7]", Framework.Tests.Vault.VaultWorld.FileText);
     }
 
+    [Fact]
+    public void A_units_journal_holds_the_texts_as_its_record_would_and_stays_when_a_file_of_the_unit_fails()
+    {
+        ExpectError("[Save] Could not write");
+        var zones = AllZoneSaveData.Create(ZoneMaster.c_filename);
+        zones.zoneSaveDatas.Add(new ZoneSaveData { Id = "Gate \"0\" \\ é 🚀", IsAvailable = true, Level = 2 });
+        zones.zoneSaveDatas.Add(new ZoneSaveData { Id = "tab\tline\n", Level = 0 });
+        var vault = VaultSaveData.Create(VaultSaveData.FileName);
+        s_vaults["awkward text"](vault);
+        s_vaults["awkward amounts"](vault);
+        var journal = SaveUnitJournal.Create(SaveUnitJournal.FileName);
+        journal.files.Add(new SaveUnitJournal.Entry { name = ZoneMaster.c_filename + ".save", text = SerializationManager.ToJson(zones) });
+        journal.files.Add(new SaveUnitJournal.Entry { name = "vault.save", text = SerializationManager.ToJson(vault) });
+
+        // The vault's file cannot be written (a folder stands in its place): the unit fails and its journal stays.
+        Directory.CreateDirectory(Path.Combine(DataDir, "vault.save"));
+        Assert.False(SaveUnit.Write(zones, vault));
+        Assert.Equal(Encoding.UTF8.GetBytes(SerializationManager.ToJson(journal)), File.ReadAllBytes(Path.Combine(DataDir, "SaveUnit.save")));
+        Assert.Equal(SerializationManager.ToJson(zones), File.ReadAllText(Path.Combine(DataDir, ZoneMaster.c_filename + ".save")));
+
+        // Once it can be written, the unit goes through and leaves no journal.
+        Directory.Delete(Path.Combine(DataDir, "vault.save"));
+        Assert.True(SaveUnit.Write(zones, vault));
+        Assert.Equal(SerializationManager.ToJson(vault), File.ReadAllText(Path.Combine(DataDir, "vault.save")));
+        Assert.False(File.Exists(Path.Combine(DataDir, "SaveUnit.save")));
+    }
+
     // The bytes, or the kind of failure when there are none.
     private static string Outcome(Func<byte[]> make)
     {

@@ -73,11 +73,19 @@ public sealed class SaveWriter
         ReportFailures();
     }
 
-    /// <summary>Like <see cref="Flush"/>, then lets the spare buffers go (a fresh start keeps none of the last one's memory).</summary>
+    /// <summary>
+    /// Like <see cref="Flush"/>, then lets the spare buffers and the files' targets go (a fresh start keeps none of
+    /// the last one's memory). Call it from the thread that hands texts over.
+    /// </summary>
     public void FlushAndRelease()
     {
         Flush();
-        lock (_gate) _spare.Clear();
+        lock (_gate)
+        {
+            _spare.Clear();
+            // No drain runs once flushed, and only this thread could start one.
+            _targets.Clear();
+        }
     }
 
     /// <summary>Logs the writes that failed since the last call (call on the frame thread).</summary>
