@@ -57,6 +57,31 @@ public sealed class SaveWritingTests : FrameworkTestBase
     }
 
     [Fact]
+    public void The_zones_text_is_the_serializers_byte_for_byte()
+    {
+        var zones = AllZoneSaveData.Create(ZoneMaster.c_filename);
+        var cases = new Action[]
+        {
+            () => { },
+            () => zones.zoneSaveDatas.Add(new ZoneSaveData { Id = "Gate0Upgrade", IsAvailable = true, Level = 2 }),
+            () => zones.zoneSaveDatas.Add(new ZoneSaveData { Id = "say \"hé\" \\ <b>&</b> 🚀\t\n\u0001", Level = int.MaxValue }),
+            () => zones.zoneSaveDatas.Add(new ZoneSaveData { Id = null!, Level = int.MinValue }),
+            () => zones.zoneSaveDatas.Add(null!),
+            () => zones.zoneSaveDatas.Add(new ZoneSaveData { Id = "bad \ud800 half" }),
+            () => zones.zoneSaveDatas = null!,
+        };
+        using var probe = new Utf8JsonWriter(Stream.Null);
+        foreach (var change in cases)
+        {
+            change();
+            Assert.Equal(Outcome(() => Encoding.UTF8.GetBytes(SerializationManager.ToJson(zones))),
+                Outcome(() => SerializationManager.ToUtf8Json(zones).ToArray()));
+            probe.Reset();
+            Assert.NotEqual("00", Outcome(() => [((ISelfWrittenRecord)zones).TryWriteJson(probe) ? (byte)1 : (byte)0]));
+        }
+    }
+
+    [Fact]
     public void Records_without_their_own_writer_give_the_serializers_text_and_the_buffer_holds_only_the_last()
     {
         var long_ = SampleSave.Create("long");
