@@ -194,9 +194,26 @@ public class Collectible : Component, ITriggerHandler
         move.Complete();
     }
 
+    /// <summary>
+    /// The piece's own part of being collected, before any listener of <see cref="Collected"/> hears of it. A
+    /// hook, not a listener of its own: a piece with two listeners would make a new delegate every time it is
+    /// handed out by the pool.
+    /// </summary>
+    protected virtual void OnCollected(ICollecter collecter)
+    {
+    }
+
     /// <summary>Raises <see cref="Collected"/>; a failing listener is logged and the others still run.</summary>
     protected void RaiseCollected(ICollecter collecter)
     {
+        try
+        {
+            OnCollected(collecter);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, this);
+        }
         var handlers = Collected;
         if (handlers is null) return;
         foreach (var d in Delegate.EnumerateInvocationList(handlers))
