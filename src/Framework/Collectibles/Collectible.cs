@@ -187,6 +187,8 @@ public class Collectible : Component, ITriggerHandler
         Released = null;
         EndFlightCount();
         _moveToCollecterRoutine = null;
+        // The pooled piece lets go of its last collecter.
+        _flightSteps?.Forget();
         _currentCollecter = null;
         collecters.Clear();
         var move = MovingToStackTween;
@@ -312,6 +314,13 @@ public class Collectible : Component, ITriggerHandler
         }
 
         public void Reset() => _state = Start;
+
+        // The flight is over, whatever its state: its routine was stopped with the piece.
+        public void Forget()
+        {
+            _state = Done;
+            _collecter = null!;
+        }
 
         public bool MoveNext()
         {
