@@ -19,7 +19,7 @@ internal static class RenderQuality
     public static RenderScale? OpenWindow(int width, int height, string title, float? forced, bool fixedStep)
     {
         const ConfigFlags window = ConfigFlags.ResizableWindow;
-        if (forced is { } scale || fixedStep)
+        if (forced is not null || fixedStep)
         {
             var share = forced ?? 1f;
             // Anti-aliasing only helps a scene drawn straight into the window; below full size it would be paid for nothing.
