@@ -33,6 +33,8 @@ public partial class DepartGate : Component, IFollowable, ITriggerHandler
     [RuntimeState] private List<NPC> _followers = new();
     [RuntimeState] private List<NPC> _standby = new();
     [RuntimeState] private bool _launching;
+    // Made once: the gate hands it to the player on every visit.
+    [RuntimeState] private Action<NPC>? _addStandby;
     [RuntimeState] private string _standbyText = "";
 
     public int GateIndex => _gateIndex;
@@ -96,7 +98,7 @@ public partial class DepartGate : Component, IFollowable, ITriggerHandler
     {
         if (_locked || !other.SceneObject.CompareTag(PLAYER_TAG)) return;
         var player = other.SceneObject.GetComponentInParent<Player>();
-        if (player.IsAlive() && player.UnboardNPCS(_gateIndex, this, AddStandby) > 0) Game.Sounds.GameAudio.Handover(this);
+        if (player.IsAlive() && player.UnboardNPCS(_gateIndex, this, _addStandby ??= AddStandby) > 0) Game.Sounds.GameAudio.Handover(this);
     }
 
     public void AddStandby(NPC npc)

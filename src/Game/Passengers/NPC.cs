@@ -71,6 +71,13 @@ public partial class NPC : SimpleCharacterController, IFollowable
     [RuntimeState] protected INPCAreas? _npcManager;
     [RuntimeState] protected float _defaultSpeed;
     [RuntimeState] private Action? _idleAction;
+    // A passenger follows and leaves many times in a session: its actions are made once and read their argument
+    // from these fields, so a change of mode makes no garbage.
+    [RuntimeState] private Action? _followAction;
+    [RuntimeState] private Action? _leaveAction;
+    [RuntimeState] private Action? _reachAction;
+    [RuntimeState] private bool _followOnLastPosition;
+    [RuntimeState] private Action? _reachCallback;
     [RuntimeState] private string? _idleGateEmote;
     [RuntimeState] private float _companionWait;
 
@@ -280,18 +287,26 @@ public partial class NPC : SimpleCharacterController, IFollowable
         UpdateSpeedMalus();
         if (_interacter.IsAlive()) _interacter.Enabled = false;
         _preciseFollow = preciseFollow;
-        _doAction = () => DoActionFollow(callbackOnLastPosition);
+        _followOnLastPosition = callbackOnLastPosition;
+        _doAction = _followAction ??= RunFollow;
         if (_emoji.IsAlive()) _emoji.RandomAmong(s_happyEmotes);
         if (_gateIndex >= 0)
         {
             SetAnimatorBool("CloseToPlayer", _closeToPlayer);
             SetAnimatorBool("Lost", false);
         }
-        _followReachCallback = () =>
-        {
-            _followReachCallback = null;
-            callback?.Invoke();
-        };
+        _reachCallback = callback;
+        _followReachCallback = _reachAction ??= ReachFollow;
+    }
+
+    private void RunFollow() => DoActionFollow(_followOnLastPosition);
+
+    private void ReachFollow()
+    {
+        _followReachCallback = null;
+        var callback = _reachCallback;
+        _reachCallback = null;
+        callback?.Invoke();
     }
 
     public virtual void DoActionFollow(bool callbackOnLastPosition)
@@ -346,7 +361,7 @@ public partial class NPC : SimpleCharacterController, IFollowable
             _ai.Destination = exitPoint;
         }
         speed = _walkingSpeed;
-        _doAction = DoActionLeave;
+        _doAction = _leaveAction ??= DoActionLeave;
     }
 
     public void DoActionLeave()
