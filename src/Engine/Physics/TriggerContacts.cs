@@ -203,7 +203,11 @@ public sealed class TriggerContacts
             var slot = _dirtyList[d];
             if (slot >= colliders.Length || !_dirty[slot]) continue;
             _dirty[slot] = false;
-            Reread(slot, colliders[slot]);
+            var c = colliders[slot];
+            // Reading the placement clears the moved flags of the transform and its parents, which lets a transform
+            // skip telling again until then; so every slot taken off the dirty list is read here, whatever follows.
+            c.Transform.Touch();
+            Reread(slot, c);
         }
     }
 
