@@ -95,9 +95,16 @@ public sealed class Transform
         set => LocalRotation = Mathx.Euler(value);
     }
 
+    // A root's world values are its local ones: reading them needs no matrix, and leaves the moved flag set so that
+    // the next change of the same frame need not tell the physics world again.
     public Vector3 Position
     {
-        get { Refresh(); return _position; }
+        get
+        {
+            if (_parent is null) return _localPosition;
+            Refresh();
+            return _position;
+        }
         set
         {
             LocalPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
@@ -106,7 +113,12 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get { Refresh(); return _rotation; }
+        get
+        {
+            if (_parent is null) return _localRotation;
+            Refresh();
+            return _rotation;
+        }
         set
         {
             LocalRotation = _parent is null ? value : Quaternion.Inverse(_parent.Rotation) * value;
@@ -121,7 +133,12 @@ public sealed class Transform
 
     public Vector3 LossyScale
     {
-        get { Refresh(); return _lossyScale; }
+        get
+        {
+            if (_parent is null) return _localScale;
+            Refresh();
+            return _lossyScale;
+        }
     }
 
     public Matrix4x4 LocalToWorld

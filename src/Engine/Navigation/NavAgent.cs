@@ -239,12 +239,17 @@ public sealed class NavAgent : Component
         }
         var moved = p - start;
         _velocity = new Vector3(moved.X, 0f, moved.Y) / dt;
-        Transform.Position = new Vector3(p.X, pos.Y, p.Y);
+        var t = Transform;
+        // The turn is worked out before the step is written (an object's own position does not change its rotation),
+        // so both land together and the move is flagged once.
         if (UpdateRotation && moved.LengthSquared() > 1e-10f)
         {
             var look = Mathx.LookRotation(new Vector3(moved.X, 0f, moved.Y));
-            Transform.Rotation = Mathx.RotateTowards(Transform.Rotation, look, RotationSpeed * dt);
+            var turned = Mathx.RotateTowards(t.Rotation, look, RotationSpeed * dt);
+            t.Position = new Vector3(p.X, pos.Y, p.Y);
+            t.Rotation = turned;
         }
+        else t.Position = new Vector3(p.X, pos.Y, p.Y);
     }
 
     /// <summary>Whether something else moved the object away from the segment it was walking.</summary>
