@@ -26,6 +26,7 @@ public sealed class Transform
     private Quaternion _rotation = Quaternion.Identity;
     private Vector3 _lossyScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    private Matrix4x4 _localMatrix = Matrix4x4.Identity;
     private int _worldVersion;
 
     /// <summary>The physics world told when this transform moves, while it carries listed colliders.</summary>
@@ -317,7 +318,10 @@ public sealed class Transform
         {
             parent.Refresh();
             if (!_localDirty && parent._worldVersion == _parentVersion) return;
-            _localToWorld = LocalMatrix() * parent._localToWorld;
+            // A part of a figure keeps its local values while the figure walks: its local matrix is made again only
+            // after they change.
+            if (_localDirty) _localMatrix = LocalMatrix();
+            _localToWorld = _localMatrix * parent._localToWorld;
             _position = new Vector3(_localToWorld.M41, _localToWorld.M42, _localToWorld.M43);
             _rotation = Quaternion.Normalize(parent._rotation * _localRotation);
             _lossyScale = parent._lossyScale * _localScale;
