@@ -564,4 +564,54 @@ public sealed class TriggerContactTests : EngineTestBase
             }
         }
     }
+
+    [Fact]
+    public void A_resting_body_that_met_nothing_still_hears_every_trigger_that_comes_to_it()
+    {
+        // The body stands still throughout, alone on its layer's side: only the triggers and the matrix change.
+        var body = Body("Body", Vector3.Zero);
+        body.SceneObject.Layer = 3;
+        var zone = Zone("Zone", new Vector3(10, 0, 0), new Vector3(2, 2, 2));
+        zone.SceneObject.Layer = 1;
+        // Far off on a layer of its own, so the body always has some layer to look up.
+        var far = Zone("Far", new Vector3(-30, 0, 0), new Vector3(1, 1, 1));
+        far.SceneObject.Layer = 5;
+        var contacts = PhysicsWorld.Current.Contacts;
+        Host.StepFrames(3);
+        Assert.Equal(0, contacts.ContactCount);
+
+        zone.Transform.Position = Vector3.Zero;
+        Host.Step();
+        Assert.True(contacts.AreTouching(zone, body), "a trigger moved onto the resting body");
+        zone.Transform.Position = new Vector3(10, 0, 0);
+        Host.StepFrames(3);
+        Assert.Equal(0, contacts.ContactCount);
+
+        // Ignored while it rests on the body, then met again with nothing moving.
+        zone.Transform.Position = Vector3.Zero;
+        Host.Step();
+        contacts.IgnoreLayerCollision(3, 1);
+        Host.Step();
+        far.Transform.Position += Vector3.UnitX; // the latest change the body hears of is now on another layer
+        Host.StepFrames(2);
+        Assert.Equal(0, contacts.ContactCount);
+        contacts.IgnoreLayerCollision(3, 1, false);
+        Host.Step();
+        Assert.True(contacts.AreTouching(zone, body), "the layer matrix let the pair meet again");
+
+        // A trigger that grows onto it, one that appears on it, one on a layer it had never met before.
+        zone.SceneObject.SetActive(false);
+        Host.StepFrames(3);
+        Assert.Equal(0, contacts.ContactCount);
+        var grower = Zone("Grower", new Vector3(3, 0, 0), new Vector3(1, 1, 1));
+        Host.StepFrames(2);
+        Assert.Equal(0, contacts.ContactCount);
+        grower.Size = new Vector3(6, 2, 2);
+        Host.Step();
+        Assert.True(contacts.AreTouching(grower, body), "a trigger grew onto the body");
+        var fresh = Zone("Fresh", Vector3.Zero, new Vector3(1, 1, 1));
+        fresh.SceneObject.Layer = 7;
+        Host.Step();
+        Assert.True(contacts.AreTouching(fresh, body), "a trigger on a new layer appeared on the body");
+    }
 }
