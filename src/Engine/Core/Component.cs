@@ -134,6 +134,14 @@ public abstract class Component : EngineObject
     /// </summary>
     public Routine? StartRoutine(IEnumerator routine) => World.Current.Routines.Start(this, routine);
 
+    /// <summary>
+    /// As <see cref="StartRoutine(IEnumerator)"/>, in <paramref name="reuse"/> when that routine of this component
+    /// has ended: a routine started again and again (a flight, a count) allocates nothing once warm when its body
+    /// is an enumerator the caller resets itself. The old handle then stands for the new run, so it must be the
+    /// caller's alone. A running or foreign <paramref name="reuse"/> is left alone and a new routine is made.
+    /// </summary>
+    public Routine? StartRoutine(IEnumerator routine, Routine? reuse) => World.Current.Routines.Start(this, routine, reuse);
+
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
     public void StopAllRoutines() => World.Current.Routines.StopAll(this);

@@ -32,7 +32,7 @@ public sealed class RoutineScheduler
 
     public int Count => _routines.Count;
 
-    internal Routine? Start(Component host, IEnumerator? body)
+    internal Routine? Start(Component host, IEnumerator? body, Routine? reuse = null)
     {
         if (body is null) return null;
         if (!host.IsAlive() || !host.IsActiveAndEnabled)
@@ -40,11 +40,39 @@ public sealed class RoutineScheduler
             Log.Error($"Routine not started: {host?.Name ?? "none"} is inactive or destroyed", host);
             return null;
         }
-        var r = new Routine(host, body);
+        Routine r;
+        if (reuse is { finished: true } && ReferenceEquals(reuse.host, host))
+        {
+            r = reuse;
+            // A new routine goes to the end of the list; so does one started again, or the order of the pass would
+            // depend on whether the handle was new.
+            if (r.listed) Vacate(r);
+            r.stack.Clear();
+            r.stack.Add(body);
+            r.wait = WaitKind.NextFrame;
+            r.waitUntil = 0;
+            r.waitFrame = 0;
+            r.waitingOn = null;
+            r.condition = null;
+            r.finished = false;
+            r.run++;
+        }
+        else
+        {
+            r = new Routine(host, body);
+        }
         host.routineCount++;
+        r.listed = true;
         _routines.Add(r);
         Advance(r);
         return r;
+    }
+
+    private void Vacate(Routine r)
+    {
+        var at = _routines.IndexOf(r);
+        if (at >= 0) _routines[at] = Routine.Vacated;
+        _hasFinished = true;
     }
 
     internal void Stop(Routine r)
@@ -64,7 +92,11 @@ public sealed class RoutineScheduler
 
     internal void Clear()
     {
-        foreach (var r in _routines) Stop(r);
+        foreach (var r in _routines)
+        {
+            Stop(r);
+            r.listed = false;
+        }
         _routines.Clear();
     }
 
@@ -118,6 +150,7 @@ public sealed class RoutineScheduler
     private void Advance(Routine r)
     {
         var t = _world.Time;
+        var run = r.run;
         while (!r.finished)
         {
             var top = r.stack[^1];
@@ -129,10 +162,10 @@ public sealed class RoutineScheduler
             catch (Exception e)
             {
                 Log.Exception(e, r.host);
-                Stop(r);
+                if (r.run == run) Stop(r);
                 return;
             }
-            if (r.finished) return;
+            if (r.finished || r.run != run) return;
             if (!more)
             {
                 r.stack.RemoveAt(r.stack.Count - 1);
@@ -204,6 +237,7 @@ public sealed class RoutineScheduler
         {
             var r = _routines[i];
             if (!r.finished) _routines[w++] = r;
+            else r.listed = false;
         }
         _routines.RemoveRange(w, _routines.Count - w);
         _hasFinished = false;

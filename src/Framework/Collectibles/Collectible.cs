@@ -38,6 +38,8 @@ public class Collectible : Component, ITriggerHandler
     [RuntimeState] private ICollecter? _currentCollecter;
     [RuntimeState] private readonly List<ICollecter> collecters = new();
     [RuntimeState] private Routine? _moveToCollecterRoutine;
+    [RuntimeState] private Routine? _flightRoutine;
+    [RuntimeState] private FlightSteps? _flightSteps;
     [RuntimeState] private bool _countedFlight;
     [RuntimeState] private Vector3 _startPosition;
     [RuntimeState] private Vector3 _startScale;
@@ -185,6 +187,8 @@ public class Collectible : Component, ITriggerHandler
         Released = null;
         EndFlightCount();
         _moveToCollecterRoutine = null;
+        // The pooled piece lets go of its last collecter.
+        _flightSteps?.Forget();
         _currentCollecter = null;
         collecters.Clear();
         var move = MovingToStackTween;
@@ -192,9 +196,26 @@ public class Collectible : Component, ITriggerHandler
         move.Complete();
     }
 
+    /// <summary>
+    /// The piece's own part of being collected, before any listener of <see cref="Collected"/> hears of it. A
+    /// hook, not a listener of its own: a piece with two listeners would make a new delegate every time it is
+    /// handed out by the pool.
+    /// </summary>
+    protected virtual void OnCollected(ICollecter collecter)
+    {
+    }
+
     /// <summary>Raises <see cref="Collected"/>; a failing listener is logged and the others still run.</summary>
     protected void RaiseCollected(ICollecter collecter)
     {
+        try
+        {
+            OnCollected(collecter);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, this);
+        }
         var handlers = Collected;
         if (handlers is null) return;
         foreach (var d in Delegate.EnumerateInvocationList(handlers))
@@ -227,53 +248,13 @@ public class Collectible : Component, ITriggerHandler
             Collect();
             return;
         }
-        _moveToCollecterRoutine = StartRoutine(Flight(_currentCollecter));
-    }
-
-    private IEnumerator Flight(ICollecter collecter)
-    {
-        _activeAnimationCount++;
-        _countedFlight = true;
-        var t = Transform;
-        _startPosition = t.Position;
-        _startScale = t.LocalScale;
-        var target = Vector3.Zero;
-        if (CollectMode == Mode.Bump)
-        {
-            var d = t.Position - collecter.Position();
-            var z = Mathx.SafeNormalize(new Vector3(d.X, 0f, d.Z));
-            var x = Vector3.Cross(Vector3.UnitY, z);
-            var rand = s_rand!;
-            var r1 = rand.NextFloat();
-            var r2 = rand.NextFloat();
-            _bumpPoint = _startPosition + z * _bumpLocalOffset.Z + Vector3.UnitY * (_bumpLocalOffset.Y * (0.5f + 1.5f * r1)) +
-                         x * ((1f - 2f * r2) * _bumpLocalOffset.X);
-            _bumpRotation = new Vector3(RANDOM_EULER_RANGE.X * rand.NextFloat(), RANDOM_EULER_RANGE.Y * rand.NextFloat(),
-                RANDOM_EULER_RANGE.Z * rand.NextFloat());
-            _startRotation = t.EulerAngles;
-            for (var time = 0f; time < _bumpDuration; time += Time.DeltaTime)
-            {
-                lerp = Mathx.Clamp01(_lerpCurve.Evaluate(time / _bumpDuration));
-                t.Position = Vector3.Lerp(_startPosition, _bumpPoint, lerp);
-                if (_addRotationForBump) t.EulerAngles = Vector3.Lerp(_startRotation, _bumpRotation, lerp);
-                yield return null;
-                if (!StillCollecting(collecter)) yield break;
-            }
-            _startPosition = _bumpPoint;
-        }
-        for (var time = 0f; time < _trajectoryDuration; time += Time.DeltaTime)
-        {
-            var p = _lerpCurve.Evaluate(time / _trajectoryDuration);
-            lerp = Mathx.Clamp01(p);
-            target = collecter.Position();
-            t.Position = Vector3.Lerp(_startPosition, target, lerp);
-            if (_addScaleDown) t.LocalScale = Vector3.Lerp(_startScale, new Vector3(SCALE_DOWN), lerp);
-            yield return null;
-            if (!StillCollecting(collecter)) yield break;
-            if (p > _animPercentageThreshold) break;
-        }
-        EndFlightCount();
-        Collect();
+        // One routine and one body per piece, run again for each flight: a pick-up makes no garbage. A body still
+        // inside its step (a flight started from the end of the last one) is not reset under its feet.
+        var steps = _flightSteps is { InStep: false } ? _flightSteps : _flightSteps = new FlightSteps(this);
+        steps.Begin(_currentCollecter);
+        var r = StartRoutine(steps, _flightRoutine);
+        if (r is not null) _flightRoutine = r;
+        _moveToCollecterRoutine = r;
     }
 
     // A collecter that went away or stopped collecting ends the flight: the piece goes back without paying.
@@ -306,5 +287,148 @@ public class Collectible : Component, ITriggerHandler
     {
         s_rand = null;
         _activeAnimationCount = 0;
+    }
+
+    /// <summary>
+    /// The flight, one step a frame: instantly counted, an optional bump away from the collecter, then the trip to
+    /// it, shrinking, until the curve passes the threshold; then the piece is collected. Written out by hand, not
+    /// as an iterator, so that one instance serves every flight of its piece.
+    /// </summary>
+    private sealed class FlightSteps(Collectible owner) : IEnumerator
+    {
+        private const int Start = 0, Bumping = 1, Flying = 2, Done = 3;
+
+        private ICollecter _collecter = null!;
+        private int _state = Done;
+        private float _time;
+        private float _p;
+
+        public bool InStep { get; private set; }
+
+        public object? Current => null;
+
+        public void Begin(ICollecter collecter)
+        {
+            _collecter = collecter;
+            _state = Start;
+        }
+
+        public void Reset() => _state = Start;
+
+        // The flight is over, whatever its state: its routine was stopped with the piece.
+        public void Forget()
+        {
+            _state = Done;
+            _collecter = null!;
+        }
+
+        public bool MoveNext()
+        {
+            InStep = true;
+            try
+            {
+                return Step();
+            }
+            finally
+            {
+                InStep = false;
+            }
+        }
+
+        private bool Step()
+        {
+            var o = owner;
+            switch (_state)
+            {
+                case Start:
+                    _activeAnimationCount++;
+                    o._countedFlight = true;
+                    o._startPosition = o.Transform.Position;
+                    o._startScale = o.Transform.LocalScale;
+                    if (o.CollectMode != Mode.Bump) return BeginTrip();
+                    BeginBump();
+                    _time = 0f;
+                    return _time < o._bumpDuration ? Bump() : EndBump();
+                case Bumping:
+                    if (!o.StillCollecting(_collecter)) return Stop();
+                    _time += Time.DeltaTime;
+                    return _time < o._bumpDuration ? Bump() : EndBump();
+                case Flying:
+                    if (!o.StillCollecting(_collecter)) return Stop();
+                    if (_p > o._animPercentageThreshold) return Arrive();
+                    _time += Time.DeltaTime;
+                    return _time < o._trajectoryDuration ? Fly() : Arrive();
+                default:
+                    return false;
+            }
+        }
+
+        private void BeginBump()
+        {
+            var o = owner;
+            var d = o.Transform.Position - _collecter.Position();
+            var z = Mathx.SafeNormalize(new Vector3(d.X, 0f, d.Z));
+            var x = Vector3.Cross(Vector3.UnitY, z);
+            var rand = s_rand!;
+            var r1 = rand.NextFloat();
+            var r2 = rand.NextFloat();
+            o._bumpPoint = o._startPosition + z * o._bumpLocalOffset.Z + Vector3.UnitY * (o._bumpLocalOffset.Y * (0.5f + 1.5f * r1)) +
+                           x * ((1f - 2f * r2) * o._bumpLocalOffset.X);
+            o._bumpRotation = new Vector3(RANDOM_EULER_RANGE.X * rand.NextFloat(), RANDOM_EULER_RANGE.Y * rand.NextFloat(),
+                RANDOM_EULER_RANGE.Z * rand.NextFloat());
+            o._startRotation = o.Transform.EulerAngles;
+        }
+
+        private bool Bump()
+        {
+            var o = owner;
+            var t = o.Transform;
+            o.lerp = Mathx.Clamp01(o._lerpCurve.Evaluate(_time / o._bumpDuration));
+            t.Position = Vector3.Lerp(o._startPosition, o._bumpPoint, o.lerp);
+            if (o._addRotationForBump) t.EulerAngles = Vector3.Lerp(o._startRotation, o._bumpRotation, o.lerp);
+            _state = Bumping;
+            return true;
+        }
+
+        private bool EndBump()
+        {
+            owner._startPosition = owner._bumpPoint;
+            return BeginTrip();
+        }
+
+        private bool BeginTrip()
+        {
+            _time = 0f;
+            return _time < owner._trajectoryDuration ? Fly() : Arrive();
+        }
+
+        private bool Fly()
+        {
+            var o = owner;
+            var t = o.Transform;
+            _p = o._lerpCurve.Evaluate(_time / o._trajectoryDuration);
+            o.lerp = Mathx.Clamp01(_p);
+            t.Position = Vector3.Lerp(o._startPosition, _collecter.Position(), o.lerp);
+            if (o._addScaleDown) t.LocalScale = Vector3.Lerp(o._startScale, new Vector3(SCALE_DOWN), o.lerp);
+            _state = Flying;
+            return true;
+        }
+
+        private bool Arrive()
+        {
+            _state = Done;
+            var o = owner;
+            o.EndFlightCount();
+            o.Collect();
+            _collecter = null!;
+            return false;
+        }
+
+        private bool Stop()
+        {
+            _state = Done;
+            _collecter = null!;
+            return false;
+        }
     }
 }

@@ -11,16 +11,9 @@ public class CurrencyCollectible : Collectible
     public Currency? Currency;
     public float Amount;
 
-    private Action<ICollecter, Collectible>? _pay;
+    protected override void OnCollected(ICollecter collecter) => Pay(collecter);
 
-    protected override void OnEnabled()
-    {
-        base.OnEnabled();
-        _pay ??= Pay;
-        Collected += _pay;
-    }
-
-    private void Pay(ICollecter collecter, Collectible piece)
+    private void Pay(ICollecter collecter)
     {
         if (!Vault.TryGetCurrencyIndex(Currency, out _))
         {

@@ -18,6 +18,7 @@ public sealed class AutoStackZone : Component
     public float _delay = 1f;
 
     [RuntimeState] private Routine? _routine;
+    [RuntimeState] private WaitForSeconds? _wait;
     [RuntimeState] private ZorvenikTools.Vault.Account? _account;
 
     public ZorvenikTools.Vault.Account? Account => _account;
@@ -40,7 +41,9 @@ public sealed class AutoStackZone : Component
     {
         while (true)
         {
-            yield return Wait.Seconds(_delay);
+            // Waits are immutable: one serves every round until the delay is changed.
+            if (_wait is null || !_wait.Seconds.Equals(_delay)) _wait = Wait.Seconds(_delay);
+            yield return _wait;
             if (_account is null) continue;
             var from = _generatorLocation.Exists() ? _generatorLocation.Position : Transform.Position;
             foreach (var r in _reward)

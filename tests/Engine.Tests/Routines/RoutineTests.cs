@@ -124,4 +124,117 @@ public sealed class RoutineTests : EngineTestBase
         Host.Step();
         Assert.Equal("outer:after-flag", log[^1]);
     }
+
+    // A body that can be run again: it logs its steps, one a frame, and starts over when reset.
+    private sealed class Ticks(List<string>? log, string name, int steps) : IEnumerator
+    {
+        private int _step;
+        public Action? OnStep;
+        public int Taken;
+
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            if (_step >= steps) return false;
+            Taken++;
+            if (log is null) _step++;
+            else log.Add(name + ":" + _step++);
+            OnStep?.Invoke();
+            return _step < steps;
+        }
+
+        public void Reset() => _step = 0;
+    }
+
+    [Fact]
+    public void An_ended_routine_started_again_keeps_its_handle_and_allocates_nothing()
+    {
+        var log = new List<string>();
+        var h = NewHost();
+        var body = new Ticks(null, "t", 2);
+        var r = h.StartRoutine(body)!;
+        Host.Step();
+        Assert.False(r.IsRunning);
+        for (var round = 0; round < 3; round++)
+        {
+            body.Reset();
+            Assert.Same(r, h.StartRoutine(body, r));
+            Host.Step();
+        }
+        Assert.Equal(8, body.Taken);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var round = 0; round < 20; round++)
+        {
+            body.Reset();
+            h.StartRoutine(body, r);
+            Host.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(48, body.Taken);
+        Assert.False(r.IsRunning);
+
+        // A routine still running, or another component's, is not taken over.
+        body.Reset();
+        var running = h.StartRoutine(new Ticks(log, "long", 10))!;
+        Assert.NotSame(running, h.StartRoutine(body, running));
+        Assert.True(running.IsRunning);
+        Assert.NotSame(r, NewHost().StartRoutine(new Ticks(log, "other", 2), r));
+    }
+
+    [Fact]
+    public void A_routine_started_again_in_the_pass_that_stopped_it_runs_last_as_a_new_one_would()
+    {
+        var log = new List<string>();
+        var h = NewHost();
+        var body = new Ticks(log, "again", 3);
+        Routine? again = null;
+        var trigger = new Ticks(log, "trigger", 3);
+        // The first routine stops the second and starts it again from inside its own step.
+        trigger.OnStep = () =>
+        {
+            if (log.Count < 3) return;
+            again!.Stop();
+            body.Reset();
+            Assert.Same(again, h.StartRoutine(body, again));
+            trigger.OnStep = null;
+        };
+        var first = h.StartRoutine(trigger)!;
+        again = h.StartRoutine(body)!;
+        h.StartRoutine(new Ticks(log, "third", 3));
+        Assert.Equal(["trigger:0", "again:0", "third:0"], log);
+        Host.Step();
+        // Started again at its first step; not stepped a second time in this pass.
+        Assert.Equal(["trigger:0", "again:0", "third:0", "trigger:1", "again:0", "third:1"], log);
+        log.Clear();
+        Host.Step();
+        Assert.Equal(["trigger:2", "third:2", "again:1"], log);
+        Assert.False(first.IsRunning);
+        Assert.True(again.IsRunning);
+    }
+
+    [Fact]
+    public void A_routine_started_again_from_its_own_step_goes_on_with_the_new_run()
+    {
+        var log = new List<string>();
+        var h = NewHost();
+        var outer = new Ticks(log, "old", 2);
+        Routine? r = null;
+        var inner = new Ticks(log, "new", 3);
+        // Its last step stops it and starts it again: the end of the old run must not end the new one.
+        outer.OnStep = () =>
+        {
+            if (log.Count < 2) return;
+            r!.Stop();
+            Assert.Same(r, h.StartRoutine(inner, r));
+        };
+        r = h.StartRoutine(outer)!;
+        Host.Step();
+        Assert.Equal(["old:0", "old:1", "new:0"], log);
+        Assert.True(r.IsRunning);
+        Host.StepFrames(3);
+        Assert.Equal(["old:0", "old:1", "new:0", "new:1", "new:2"], log);
+        Assert.False(r.IsRunning);
+    }
 }

@@ -125,6 +125,45 @@ public sealed class CollectibleTests : FrameworkTestBase
     }
 
     [Fact]
+    public void A_piece_taken_back_mid_flight_and_handed_out_again_flies_its_next_flight_from_the_start()
+    {
+        _w = new VaultWorld();
+        var piece = Drop(new Vector3(0, 0, 3), Collectible.Mode.Bump);
+        var collecter = TestCollecter.Create(new Vector3(0, 0, 3.2f));
+        Host.StepFrames(10);
+        Assert.True(piece.IsClaimed);
+        Assert.InRange(piece.FlightProgress, 0.01f, 0.99f);
+        piece.Destroy();
+        Assert.Equal(0, Collectible.ActiveAnimationCount);
+
+        var again = Drop(new Vector3(10, 0, 0), Collectible.Mode.Lerp);
+        Assert.Same(piece, again);
+        // A pooled piece keeps its own mode; this one flies straight this time.
+        again.CollectMode = Collectible.Mode.Lerp;
+        Assert.False(again.IsClaimed);
+        Assert.True(again.Collider!.Enabled);
+        Assert.Equal(Vector3.One, again.Transform.LocalScale);
+        // What is left of the old flight moves it no more.
+        Host.StepFrames(20);
+        Assert.Equal(new Vector3(10, 0, 0), again.Transform.Position);
+        Assert.Equal(0, collecter.Wallet.Get(_w.Coins));
+
+        collecter.Transform.Position = new Vector3(10, 0, 0.2f);
+        Assert.True(Host.StepUntil(() => again.IsClaimed, 1f));
+        var frames = 0;
+        while (again.SceneObject.ActiveSelf && frames < 120)
+        {
+            Host.Step();
+            frames++;
+        }
+        // A whole lerp flight of its own, paid once.
+        Assert.InRange(frames, 34, 40);
+        Assert.Equal(5, collecter.Wallet.Get(_w.Coins));
+        Assert.Equal([piece], collecter.Collected);
+        Assert.Equal(0, Collectible.ActiveAnimationCount);
+    }
+
+    [Fact]
     public void The_first_active_collecter_wins_and_an_inactive_one_is_taken_later()
     {
         _w = new VaultWorld();

@@ -153,6 +153,32 @@ public sealed class VaultDisplayTests : FrameworkTestBase
     }
 
     [Fact]
+    public void A_price_label_that_reads_the_same_is_not_written_again()
+    {
+        var w = new VaultWorld();
+        var tag = new SceneObject("Price");
+        var text = tag.AddComponent<WorldText>();
+        var price = tag.AddComponent<PriceRender>();
+        price.UdpateDisplay(1890, "coin");
+        var shown = price.Text;
+        Assert.Equal("1.8K<sprite name=coin>", shown);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        price.UdpateDisplay(1850, "coin");
+        price.UdpateDisplay(1801, "coin");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(shown, price.Text);
+        // Another amount, another icon, or other formats write the label again.
+        price.UdpateDisplay(1799, "coin");
+        Assert.Equal("1.7K<sprite name=coin>", text.Text);
+        price.UdpateDisplay(1799, "gem");
+        Assert.Equal("1.7K<sprite name=gem>", text.Text);
+        w.Component.format = "{0} {1}";
+        w.Component.Initialize();
+        price.UdpateDisplay(1799, "gem");
+        Assert.Equal("1.7 K<sprite name=gem>", text.Text);
+    }
+
+    [Fact]
     public void Gains_burst_icons_that_all_land_in_the_target_and_are_freed_with_nothing_left_running()
     {
         var w = new VaultWorld();

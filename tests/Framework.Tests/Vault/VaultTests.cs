@@ -226,6 +226,50 @@ public sealed class VaultTests : FrameworkTestBase
         Assert.Equal("1235", VaultApi.FormatCurrencyAmount(1234.5));
     }
 
+    [Theory]
+    [InlineData("{0}{1}", true)]
+    [InlineData("{0} {1} ({2})", true)]
+    [InlineData("{0}{1}", false)]
+    public void Amounts_that_read_the_same_are_told_without_writing_them(string format, bool suffixes)
+    {
+        new VaultWorld(configure: v =>
+        {
+            v.format = format;
+            if (!suffixes) v.formats = [];
+        });
+        double[] amounts =
+        [
+            0, -0.0, 0.4, 0.5, 1, 998.9, 999, 999.4, 999.95, 1000, 1000.01, 1049.9, 1050, 1099.99, 3016, 3020.5, 3026, 3099.9,
+            3100, 999_999, 1_000_000, 1_049_999, 2_050_000, 2_047_870, -5, double.NaN, double.PositiveInfinity, 5e15,
+        ];
+        var same = 0;
+        foreach (var a in amounts)
+            foreach (var b in amounts)
+            {
+                if (!VaultApi.ReadsTheSame(a, b)) continue;
+                same++;
+                Assert.True(VaultApi.FormatCurrencyAmount(a) == VaultApi.FormatCurrencyAmount(b), $"{a} and {b} told alike");
+            }
+        Assert.True(same >= amounts.Length);
+        // The usual format is written straight into a buffer, exactly as the formatter writes it.
+        Span<char> buffer = stackalloc char[64];
+        foreach (var a in amounts)
+        {
+            var fast = VaultApi.TryWriteCurrencyAmount(a, buffer, out var n);
+            Assert.Equal(format == "{0}{1}" && suffixes, fast);
+            if (fast) Assert.Equal(VaultApi.FormatCurrencyAmount(a), new string(buffer[..n]));
+        }
+        if (format != "{0}{1}" || !suffixes) return;
+        // A count from 3016 to 3026 reads "3.0K" throughout: told so, and without allocating.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var alike = true;
+        for (var v = 3016.0; v <= 3026; v += 0.37) alike &= VaultApi.ReadsTheSame(3016, v);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(alike);
+        Assert.False(VaultApi.ReadsTheSame(3099.9, 3100));
+        Assert.False(VaultApi.TryWriteCurrencyAmount(1234, buffer[..2], out _));
+    }
+
     [Fact]
     public void The_file_holds_every_account_in_its_layout()
     {

@@ -55,11 +55,19 @@ public sealed class InteractiveTriggerZoneTests : FrameworkTestBase
         public List<string> Log = null!;
         public readonly List<float> Timers = new();
 
+        public bool RestartOnNextUpdate;
+
         public IMover? BoundMover(IInteracter i) => MoverOf(i);
 
         protected override void OnStartInteraction(IInteracter interacter) => Log.Add($"start {Id(interacter)}");
 
-        protected override void OnUpdateInteraction(IInteracter interacter, float timer) => Timers.Add(timer);
+        protected override void OnUpdateInteraction(IInteracter interacter, float timer)
+        {
+            Timers.Add(timer);
+            if (!RestartOnNextUpdate) return;
+            RestartOnNextUpdate = false;
+            RestartInteraction();
+        }
 
         protected override void OnStopInteraction(IInteracter interacter) => Log.Add($"stop {Id(interacter)}");
     }
@@ -210,6 +218,51 @@ public sealed class InteractiveTriggerZoneTests : FrameworkTestBase
         Assert.True(Host.StepUntil(() => _log.Contains("P.StartInteract"), 1f));
         Assert.Equal(0f, _zone.Timers.SkipWhile(t => t > 0f).First());
         Assert.True(_zone.Interacters.ContainsKey(player));
+    }
+
+    [Fact]
+    public void Without_a_delay_a_restart_from_the_interaction_itself_hands_over_to_one_new_interaction()
+    {
+        _zone._triggerDelay = 0f;
+        Body("P", Vector3.Zero);
+        Host.StepFrames(10);
+        Take();
+        _zone.Timers.Clear();
+        _zone.RestartOnNextUpdate = true;
+        Host.Step();
+        // The wait is over at once: the new interaction's first frame runs inside the old one's.
+        Assert.Equal(["stop P", "P.StopInteract", "start P", "P.StartInteract"], Take());
+        Assert.Equal(0f, _zone.Timers[^1]);
+        var at = _zone.Timers.Count;
+        Host.StepFrames(3);
+        // One interaction steps each frame, counting from the restart.
+        Assert.Equal([1f / 60f, 2f / 60f, 3f / 60f], _zone.Timers.Skip(at).Select(t => MathF.Round(t * 60f) / 60f));
+    }
+
+    [Fact]
+    public void Each_stay_is_its_own_whoever_stayed_before()
+    {
+        var a = Body("A", Vector3.Zero);
+        Host.StepFrames(30);
+        Assert.Equal(["entered A", "start A", "A.StartInteract"], Take());
+        a.Transform.Position = Outside;
+        Host.Step();
+        Take();
+        var steps = _zone.Timers.Count;
+        Host.StepFrames(20);
+        Assert.Equal(steps, _zone.Timers.Count);
+
+        var b = Body("B", new Vector3(1, 0, 0));
+        Host.Step();
+        Assert.Equal(["entered B"], Take());
+        Assert.Same(b, _zone.BoundMover(b));
+        Assert.Null(_zone.BoundMover(a));
+        var data = _zone.Interacters[b];
+        Assert.Equal(Time.FrameTime, data.EnterTime, 6);
+        Assert.Null(data.InteractingRoutine);
+        Assert.True(Host.StepUntil(() => _log.Contains("B.StartInteract"), 1f));
+        Assert.Equal(0f, _zone.Timers[steps]);
+        Assert.True(data.InteractingRoutine!.IsRunning);
     }
 
     [Fact]

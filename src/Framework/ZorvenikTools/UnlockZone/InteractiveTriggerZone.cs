@@ -28,6 +28,9 @@ public abstract class InteractiveTriggerZone : Component, ITriggerHandler
     [RuntimeState] private readonly Dictionary<IInteracter, InteracterData> _interacters = new();
     [RuntimeState] private float _delayFillAmount;
 
+    // The record of the last interacter that left, with its routines and their bodies, for the next one.
+    [RuntimeState] private InteracterData? _spare;
+
     /// <summary>An interacter was accepted.</summary>
     public event Action<IInteracter>? InteracterEntered;
 
@@ -141,21 +144,52 @@ public abstract class InteractiveTriggerZone : Component, ITriggerHandler
         if (!IsActive) return;
         if (!IsInteracterValid(other, out var interacter) || interacter is null || _interacters.ContainsKey(interacter)) return;
         var data = Register(interacter, other);
-        data.WaitingRoutine = StartRoutine(WaitRoutine(interacter, data));
+        data.WaitingRoutine = StartWaiting(interacter, data);
     }
 
     private InteracterData Register(IInteracter interacter, Collider other)
     {
-        var data = new InteracterData
-        {
-            EnterTime = Time.FrameTime,
-            CanInteract = _autoInteraction,
-            Source = other,
-            Mover = other.SceneObject.GetComponentInParent<IMover>(true),
-        };
+        var data = _spare ?? new InteracterData();
+        _spare = null;
+        data.EnterTime = Time.FrameTime;
+        data.InteractTime = 0;
+        data.CanInteract = _autoInteraction;
+        data.IsInteracting = false;
+        data.Source = other;
+        data.Mover = other.SceneObject.GetComponentInParent<IMover>(true);
         _interacters[interacter] = data;
         Raise(InteracterEntered, interacter);
         return data;
+    }
+
+    // Its routines are stopped: nothing of the last interacter runs on in the record handed to the next one.
+    private void Recycle(InteracterData data)
+    {
+        data.Source = null;
+        data.Mover = null;
+        data.WaitSteps?.Forget();
+        data.InteractSteps?.Forget();
+        _spare = data;
+    }
+
+    // Waiting and interacting run in routines and bodies kept with the record: an entry and its payment ticks
+    // make no garbage. A body still inside its step is not reset under its feet; that one gets a new body.
+    private Routine? StartWaiting(IInteracter interacter, InteracterData data)
+    {
+        var steps = data.WaitSteps is { InStep: false } ? data.WaitSteps : data.WaitSteps = new WaitSteps(this);
+        steps.Begin(interacter, data);
+        var r = StartRoutine(steps, data.WaitRun);
+        if (r is not null) data.WaitRun = r;
+        return r;
+    }
+
+    private Routine? StartInteracting(IInteracter interacter, InteracterData data)
+    {
+        var steps = data.InteractSteps is { InStep: false } ? data.InteractSteps : data.InteractSteps = new InteractSteps(this);
+        steps.Begin(interacter, data);
+        var r = StartRoutine(steps, data.InteractRun);
+        if (r is not null) data.InteractRun = r;
+        return r;
     }
 
     private void Leave(Collider other)
@@ -189,24 +223,37 @@ public abstract class InteractiveTriggerZone : Component, ITriggerHandler
         _interacters.Remove(interacter);
         Stop(interacter);
         Raise(InteracterExited, interacter);
+        Recycle(data);
     }
 
     /// <summary>Removes the interacter (stopping its interaction) and hides the interaction's visuals.</summary>
     public void RemoveAllInteracters()
     {
-        if (_interacters.Count > 0)
+        if (_interacters.Count == 1)
+        {
+            // The usual case, one interacter at most, without a copy of the dictionary.
+            IInteracter interacter = null!;
+            InteracterData data = null!;
+            foreach (var (who, record) in _interacters) (interacter, data) = (who, record);
+            _interacters.Clear();
+            Drop(interacter, data);
+        }
+        else if (_interacters.Count > 1)
         {
             var all = _interacters.ToList();
             _interacters.Clear();
-            foreach (var (interacter, data) in all)
-            {
-                StopRoutines(data);
-                Stop(interacter);
-                Raise(InteracterExited, interacter);
-            }
+            foreach (var (interacter, data) in all) Drop(interacter, data);
         }
         ShowBackground(false);
         SetDelayFill(0f);
+    }
+
+    private void Drop(IInteracter interacter, InteracterData data)
+    {
+        StopRoutines(data);
+        Stop(interacter);
+        Raise(InteracterExited, interacter);
+        Recycle(data);
     }
 
     /// <summary>Sends the interacter back to waiting, with a fresh entry time (after a successful unlock, for example).</summary>
@@ -219,7 +266,7 @@ public abstract class InteractiveTriggerZone : Component, ITriggerHandler
             data.EnterTime = Time.FrameTime;
             data.WaitingRoutine?.Stop();
             // The running interaction goes on until the new wait hands over.
-            data.WaitingRoutine = IsActiveAndEnabled ? StartRoutine(WaitRoutine(interacter, data)) : null;
+            data.WaitingRoutine = IsActiveAndEnabled ? StartWaiting(interacter, data) : null;
         }
         Raise(TriggerRestarted, this);
     }
@@ -247,41 +294,36 @@ public abstract class InteractiveTriggerZone : Component, ITriggerHandler
         data.InteractingRoutine = null;
     }
 
-    private IEnumerator WaitRoutine(IInteracter interacter, InteracterData data)
+    // One frame of the wait; false once it has handed over to the interaction.
+    private bool WaitStep(IInteracter interacter, InteracterData data)
     {
-        while (true)
+        var elapsed = (float)(Time.FrameTime - data.EnterTime);
+        var ready = _autoInteraction ? elapsed >= _triggerDelay : data.CanInteract;
+        if (ready)
         {
-            var elapsed = (float)(Time.FrameTime - data.EnterTime);
-            var ready = _autoInteraction ? elapsed >= _triggerDelay : data.CanInteract;
-            if (ready)
-            {
-                SetDelayFill(1f);
-                ShowBackground(true);
-                data.InteractTime = Time.FrameTime;
-                data.WaitingRoutine = null;
-                OnStartInteraction(interacter);
-                if (interacter.IsAliveRef()) interacter.StartInteract(_interactionType);
-                data.InteractingRoutine?.Stop();
-                if (_interacters.TryGetValue(interacter, out var still) && ReferenceEquals(still, data))
-                    data.InteractingRoutine = StartRoutine(InteractionRoutine(interacter, data));
-                yield break;
-            }
-            var progress = _triggerDelay > 0f ? Math.Clamp(elapsed / _triggerDelay, 0f, 1f) : 1f;
-            SetDelayFill(progress);
-            Raise(InteracterWaiting, interacter, progress);
-            yield return null;
+            SetDelayFill(1f);
+            ShowBackground(true);
+            data.InteractTime = Time.FrameTime;
+            data.WaitingRoutine = null;
+            OnStartInteraction(interacter);
+            if (interacter.IsAliveRef()) interacter.StartInteract(_interactionType);
+            data.InteractingRoutine?.Stop();
+            if (_interacters.TryGetValue(interacter, out var still) && ReferenceEquals(still, data))
+                data.InteractingRoutine = StartInteracting(interacter, data);
+            return false;
         }
+        var progress = _triggerDelay > 0f ? Math.Clamp(elapsed / _triggerDelay, 0f, 1f) : 1f;
+        SetDelayFill(progress);
+        Raise(InteracterWaiting, interacter, progress);
+        return true;
     }
 
-    private IEnumerator InteractionRoutine(IInteracter interacter, InteracterData data)
+    // One frame of the interaction; it goes on until stopped.
+    private void InteractStep(IInteracter interacter, InteracterData data)
     {
-        while (true)
-        {
-            var timer = (float)(Time.FrameTime - data.InteractTime);
-            OnUpdateInteraction(interacter, timer);
-            Raise(InteracterInteracting, interacter, timer);
-            yield return null;
-        }
+        var timer = (float)(Time.FrameTime - data.InteractTime);
+        OnUpdateInteraction(interacter, timer);
+        Raise(InteracterInteracting, interacter, timer);
     }
 
     private void SetDelayFill(float amount)
@@ -319,11 +361,78 @@ public abstract class InteractiveTriggerZone : Component, ITriggerHandler
         }
     }
 
-    /// <summary>One accepted interacter's record.</summary>
+    /// <summary>The body of a routine that steps one interacter, kept for the next run.</summary>
+    internal abstract class Steps(InteractiveTriggerZone zone) : IEnumerator
+    {
+        protected readonly InteractiveTriggerZone Zone = zone;
+        protected IInteracter Interacter = null!;
+        protected InteracterData Data = null!;
+
+        public bool InStep { get; private set; }
+
+        public object? Current => null;
+
+        public void Begin(IInteracter interacter, InteracterData data)
+        {
+            Interacter = interacter;
+            Data = data;
+        }
+
+        public void Forget()
+        {
+            Interacter = null!;
+            Data = null!;
+        }
+
+        public bool MoveNext()
+        {
+            if (Data is null) return false;
+            InStep = true;
+            try
+            {
+                return Step();
+            }
+            finally
+            {
+                InStep = false;
+            }
+        }
+
+        public void Reset()
+        {
+        }
+
+        protected abstract bool Step();
+    }
+
+    internal sealed class WaitSteps(InteractiveTriggerZone zone) : Steps(zone)
+    {
+        protected override bool Step() => Zone.WaitStep(Interacter, Data);
+    }
+
+    internal sealed class InteractSteps(InteractiveTriggerZone zone) : Steps(zone)
+    {
+        protected override bool Step()
+        {
+            Zone.InteractStep(Interacter, Data);
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// One accepted interacter's record. The zone hands the same record to its next interacter once this one has
+    /// left, so keep none beyond the interacter's stay.
+    /// </summary>
     public sealed class InteracterData
     {
         public Routine? WaitingRoutine;
         public Routine? InteractingRoutine;
+
+        // The routines and their bodies, kept for the next run.
+        internal Routine? WaitRun;
+        internal Routine? InteractRun;
+        internal WaitSteps? WaitSteps;
+        internal InteractSteps? InteractSteps;
 
         // Entries are stamped in physics callbacks and measured in updates: both read the frame clock.
 

@@ -141,8 +141,10 @@ public class UnlockConditionsByPriceData : UnlockConditionsData
 
         var paidAny = false;
         var allFinished = true;
-        foreach (var price in prices)
+        // Indexed: a foreach over the list interface would box its enumerator on every payment tick.
+        for (var k = 0; k < prices.Count; k++)
         {
+            var price = prices[k];
             if (price is null) continue;
             var cost = (double)price.Get(level);
             if (!double.IsFinite(cost)) continue;

@@ -28,7 +28,8 @@ public class VisualZone : Component
     [RuntimeState] private List<PriceRender> _priceDisplayList = new();
     [RuntimeState] private float _visualFillAmount;
     [RuntimeState] private bool _subscribed;
-    [RuntimeState] private Tween? _punch;
+    // A handle, since the punch is recycled: one plays on every entry and exit.
+    [RuntimeState] private TweenHandle _punch;
 
     public IReadOnlyList<PriceRender> PriceDisplays => _priceDisplayList;
 
@@ -160,8 +161,8 @@ public class VisualZone : Component
     private void Punch(float amount)
     {
         if (!_mainDisplay.IsAlive()) return;
-        _punch?.Complete();
-        _punch = Tweens.PunchScale(_mainDisplay.Transform, new Vector3(amount), 0.2f, 10, 1f);
+        _punch.Complete();
+        _punch = Tweens.PunchScale(_mainDisplay.Transform, new Vector3(amount), 0.2f, 10, 1f).Recycle().Handle;
     }
 
     private void OnTimerUpdate(IInteracter interacter, float progress)

@@ -23,6 +23,11 @@ public sealed class AccountCurrencyDrawer : Component
     public AnimationSettings? _bouncerAnimation;
 
     [RuntimeState] private Routine? _refresher;
+
+    // The count's routine and body, run again for every change: a spend tick or a pick-up makes no garbage.
+    [RuntimeState] private Routine? _countRun;
+    [RuntimeState] private CountSteps? _countSteps;
+    [RuntimeState] private Action? _bounce;
     [RuntimeState] private double _value;
     [RuntimeState] private double _target;
     [RuntimeState] private Camera? m_camera;
@@ -80,7 +85,11 @@ public sealed class AccountCurrencyDrawer : Component
             Show();
             return;
         }
-        _refresher = StartRoutine(Counting(_value, target));
+        var steps = _countSteps ??= new CountSteps(this);
+        steps.Begin(_value, target);
+        var r = StartRoutine(steps, _countRun);
+        if (r is not null) _countRun = r;
+        _refresher = r;
     }
 
     /// <summary>Stops the count where it heads: the row shows its target.</summary>
@@ -122,25 +131,13 @@ public sealed class AccountCurrencyDrawer : Component
         _refresher = null;
     }
 
-    private IEnumerator Counting(double from, double to)
-    {
-        for (var elapsed = 0f; elapsed < REFRESH_TIME; elapsed += Time.DeltaTime)
-        {
-            _value = from + (to - from) * (elapsed / REFRESH_TIME);
-            Show();
-            yield return null;
-        }
-        _value = to;
-        Show();
-        _refresher = null;
-    }
-
     private void Show()
     {
         if (!Txt.IsAlive()) return;
         // The row is shown every frame of a count; an amount already written is not formatted again.
-        if (_shownText is not null && _shownValue.Equals(_value) && ReferenceEquals(Txt.Text, _shownText)
-            && ReferenceEquals(_shownFormats, Vault.Formats) && ReferenceEquals(_shownFormat, Vault.Format)) return;
+        // A count passes many amounts that read the same ("3.0K" from 3016 to 3026): those are not formatted either.
+        if (_shownText is not null && ReferenceEquals(Txt.Text, _shownText) && ReferenceEquals(_shownFormats, Vault.Formats)
+            && ReferenceEquals(_shownFormat, Vault.Format) && (_shownValue.Equals(_value) || Vault.ReadsTheSame(_shownValue, _value))) return;
         _shownText = Vault.FormatCurrencyAmount(_value);
         _shownValue = _value;
         _shownFormat = Vault.Format;
@@ -155,11 +152,54 @@ public sealed class AccountCurrencyDrawer : Component
         if (!collect.IsAlive()) return;
         var screen = ScreenPoints.Project(ref m_camera, fromWorldPosition);
         _collectStart.AnchoredPosition = ScreenPoints.ToAnchored(_collectStart, screen);
+        collect.Play(_collectData, (float)amount, _collectStart, _collectTarget, _bounce ??= BounceIcon);
+    }
+
+    private void BounceIcon()
+    {
         var bounce = _bounceTransform;
         var animation = _bouncerAnimation;
-        collect.Play(_collectData, (float)amount, _collectStart, _collectTarget, () =>
+        if (bounce.IsAlive() && animation.IsAlive()) AnimationService.Play(bounce, animation);
+    }
+
+    /// <summary>The count from one amount to another over <see cref="REFRESH_TIME"/>, one step a frame; one body per row.</summary>
+    private sealed class CountSteps(AccountCurrencyDrawer row) : IEnumerator
+    {
+        private double _from;
+        private double _to;
+        private float _elapsed;
+        private bool _started;
+
+        public object? Current => null;
+
+        public void Begin(double from, double to)
         {
-            if (bounce.IsAlive() && animation.IsAlive()) AnimationService.Play(bounce, animation);
-        });
+            _from = from;
+            _to = to;
+            _elapsed = 0f;
+            _started = false;
+        }
+
+        public void Reset() => _started = false;
+
+        public bool MoveNext()
+        {
+            if (_started) _elapsed += Time.DeltaTime;
+            else
+            {
+                _started = true;
+                _elapsed = 0f;
+            }
+            if (_elapsed < REFRESH_TIME)
+            {
+                row._value = _from + (_to - _from) * (_elapsed / REFRESH_TIME);
+                row.Show();
+                return true;
+            }
+            row._value = _to;
+            row.Show();
+            row._refresher = null;
+            return false;
+        }
     }
 }

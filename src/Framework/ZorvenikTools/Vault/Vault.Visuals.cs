@@ -52,17 +52,19 @@ public sealed partial class Vault
     {
         var visual = CreateCurrencyVisual(currency, from);
         if (visual is null) return;
-        if (then is null)
-        {
-            // The payment tick's hop, several a second: no closure.
-            Tweens.Jump(visual.Transform, to, JumpHeight(), 1, duration).Recycle().OnComplete(s_releaseVisual, visual);
-            return;
-        }
+        // The payment tick's hop, several a second: no closure. (The callback's closure lives in its own method,
+        // or it would be made on every call, with or without a callback.)
+        if (then is null) Tweens.Jump(visual.Transform, to, JumpHeight(), 1, duration).Recycle().OnComplete(s_releaseVisual, visual);
+        else JumpThen(visual, to, duration, then);
+    }
+
+    private static void JumpThen(SceneObject visual, Vector3 to, float duration, Action then)
+    {
         Tweens.Jump(visual.Transform, to, JumpHeight(), 1, duration).Recycle().OnComplete(() =>
         {
             try
             {
-                then?.Invoke();
+                then.Invoke();
             }
             finally
             {

@@ -112,7 +112,13 @@ public sealed class VaultCollectibleStack : VaultStack
             return;
         }
 
-        // Full: a piece worth nothing flies to the last slot and becomes a ghost unit when it lands.
+        SpawnGhost(currency, position);
+    }
+
+    // Full: a piece worth nothing flies to the last slot and becomes a ghost unit when it lands. Its closure lives
+    // here, or it would be made for every piece spawned.
+    private void SpawnGhost(Currency currency, Vector3 position)
+    {
         var slot = _lastCreationIndex;
         var ghost = Vault.CreateCurrencyCollectible(currency, 0, SlotPosition(slot), Transform.Rotation * GetLocalRotation(slot));
         if (ghost is null)
