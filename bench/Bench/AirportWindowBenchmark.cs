@@ -9,7 +9,8 @@ namespace Bench;
 /// <summary>
 /// The full airport (every gate open, 300 passengers, 500 money pieces) in a 1080 x 1920 window: a whole frame
 /// (step, draw, swap; 16.7 ms or less keeps 60 frames a second), the draw and swap alone, and an empty frame (clear
-/// and swap) to tell the drawing's own share. Needs a display: run under xvfb-run on a machine without one.
+/// and swap) to tell the drawing's own share. The window draws with the quality the game chooses on this device
+/// (under a software GL the scene at a share of the window). Needs a display: run under xvfb-run on a machine without one.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10)]
@@ -22,6 +23,8 @@ public class AirportWindowBenchmark
     private OverlayRenderer _overlay = null!;
     private FontSet _fonts = null!;
     private Engine.Camera _camera = null!;
+    private SceneTarget _target = null!;
+    private float _scale = 1f;
 
     [GlobalSetup]
     public void Setup()
@@ -29,8 +32,10 @@ public class AirportWindowBenchmark
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException("The window benchmark needs a display; run it under xvfb-run");
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.Msaa4xHint);
-        RL.InitWindow(Width, Height, "Airport window benchmark");
+        var quality = RenderQuality.OpenWindow(Width, Height, "Airport window benchmark", null, fixedStep: false)
+                      ?? throw new InvalidOperationException("Cannot open the window");
+        _scale = quality.For(Width, Height);
+        _target = new SceneTarget();
         RL.SetTargetFPS(0);
         _host = FullAirport.Build(300, 500);
         World.Current.Screen.Width = Width;
@@ -52,8 +57,7 @@ public class AirportWindowBenchmark
     public void Draw()
     {
         RL.BeginDrawing();
-        RL.ClearBackground(Gpu.ToRl(_camera.Background));
-        _scene.Draw(_camera, Width, Height);
+        _target.Draw(_scene, _camera, _camera.Background, Width, Height, _scale);
         _overlay.Draw(_camera, Width, Height);
         RL.EndDrawing();
     }
@@ -71,6 +75,7 @@ public class AirportWindowBenchmark
     {
         _overlay.Dispose();
         _fonts.Dispose();
+        _target.Dispose();
         _scene.Dispose();
         RL.CloseWindow();
         FullAirport.TearDown();

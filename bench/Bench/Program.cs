@@ -21,7 +21,9 @@ public static class Program
         }
         if (args.Length >= 1 && args[0] == "--loop-window")
         {
-            WindowLoop.Run(args.Length > 1 && int.TryParse(args[1], out var n) ? n : 300);
+            // A share of the window to draw the scene at, or the game's own choice by the device.
+            float? scale = args.Length > 2 && float.TryParse(args[2], System.Globalization.CultureInfo.InvariantCulture, out var r) ? Math.Clamp(r, 0.5f, 1f) : null;
+            WindowLoop.Run(args.Length > 1 && int.TryParse(args[1], out var n) ? n : 300, scale);
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -10,14 +10,15 @@ namespace Bench;
 /// <summary>
 /// The full airport in a 1080 x 1920 window for a number of frames, timing apart what the CPU spends issuing the
 /// frame (the scene's and the overlay's draw calls), what the GL then needs to finish it (glFinish: under a software
-/// GL such as llvmpipe this is the rasterising, elsewhere the GPU), and the swap. Needs a display (xvfb-run).
+/// GL such as llvmpipe this is the rasterising, elsewhere the GPU), and the swap. The window opens as the game's does,
+/// choosing its quality by the device, or with the scene's share of the window given. Needs a display (xvfb-run).
 /// </summary>
 internal static partial class WindowLoop
 {
     private const int Width = 1080;
     private const int Height = 1920;
 
-    public static void Run(int frames)
+    public static void Run(int frames, float? forcedScale)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -25,8 +26,13 @@ internal static partial class WindowLoop
             return;
         }
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (Environment.GetEnvironmentVariable("DBG_NOMSAA") != "1") RL.SetConfigFlags(ConfigFlags.Msaa4xHint);
-        RL.InitWindow(Width, Height, "Airport window loop");
+        var quality = RenderQuality.OpenWindow(Width, Height, "Airport window loop", forcedScale, fixedStep: false);
+        if (quality is null)
+        {
+            Console.Error.WriteLine("Cannot open the window");
+            return;
+        }
+        var scale = quality.For(Width, Height);
         RL.SetTargetFPS(0);
         var host = FullAirport.Build(300, 500);
         World.Current.Screen.Width = Width;
@@ -35,7 +41,8 @@ internal static partial class WindowLoop
         var scene = new SceneRenderer();
         var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
         var overlay = new OverlayRenderer(fonts);
-        for (var i = 0; i < 20; i++) Frame(host, camera, scene, overlay, out _);
+        using var target = new SceneTarget();
+        for (var i = 0; i < 20; i++) Frame(host, camera, scene, target, scale, overlay, out _);
         var sums = new double[11];
         s_stepBytes = 0;
         s_sceneBytes = 0;
@@ -46,17 +53,17 @@ internal static partial class WindowLoop
         var total = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
         {
-            Frame(host, camera, scene, overlay, out var t);
+            Frame(host, camera, scene, target, scale, overlay, out var t);
             for (var k = 0; k < sums.Length; k++) sums[k] += t[k];
         }
         total.Stop();
         s_alloc = null;
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"{frames} frames at {Width}x{Height}: {frames / total.Elapsed.TotalSeconds:F1} fps, {bytes / (double)frames:F0} B/frame " +
+        Console.WriteLine($"{frames} frames at {Width}x{Height}, the scene at {target.LastSize.Width}x{target.LastSize.Height}: {frames / total.Elapsed.TotalSeconds:F1} fps, {bytes / (double)frames:F0} B/frame " +
                           $"({(bytes - s_stepBytes) / (double)frames:F0} B of them drawing: scene {s_sceneBytes / (double)frames:F0}, overlay {s_overlayBytes / (double)frames:F0})");
         lock (alloc.Types)
             foreach (var kv in alloc.Types.OrderByDescending(k => k.Value)) Console.WriteLine($"  drawing allocation sampled {kv.Value} x {kv.Key}");
-        string[] names = ["step", "scene draw (wall)", "overlay draw (wall)", "glFinish (GL finishing)", "swap", "scene draw (thread CPU)", "overlay draw (thread CPU)", "scene: choosing and batching", "  glFinish after clear", "  glFinish after scene", "  glFinish after overlay"];
+        string[] names = ["step", "scene draw (wall)", "overlay draw (wall)", "glFinish (GL finishing)", "swap", "scene draw (thread CPU)", "overlay draw (thread CPU)", "scene: choosing and batching", "  glFinish before the scene", "  glFinish after scene", "  glFinish after overlay"];
         for (var k = 0; k < sums.Length; k++) Console.WriteLine($"  {names[k],-28} {sums[k] / frames:F3} ms");
         Console.WriteLine($"  triangles {scene.LastTriangles}");
         overlay.Dispose();
@@ -66,7 +73,7 @@ internal static partial class WindowLoop
         FullAirport.TearDown();
     }
 
-    private static void Frame(HeadlessHost host, Engine.Camera camera, SceneRenderer scene, OverlayRenderer overlay, out double[] t)
+    private static void Frame(HeadlessHost host, Engine.Camera camera, SceneRenderer scene, SceneTarget target, float scale, OverlayRenderer overlay, out double[] t)
     {
         t = s_times;
         var a = Stopwatch.GetTimestamp();
@@ -76,13 +83,11 @@ internal static partial class WindowLoop
         var b = Stopwatch.GetTimestamp();
         if (s_alloc is { } alloc) alloc.On = true;
         RL.BeginDrawing();
-        RL.ClearBackground(Gpu.ToRl(camera.Background));
-        Rlgl.DrawRenderBatchActive();
         GlFinish();
         var b2 = Stopwatch.GetTimestamp();
         var cpu0 = ThreadCpuMs();
         var sceneBytes = GC.GetAllocatedBytesForCurrentThread();
-        scene.Draw(camera, Width, Height);
+        target.Draw(scene, camera, camera.Background, Width, Height, scale);
         s_sceneBytes += GC.GetAllocatedBytesForCurrentThread() - sceneBytes;
         var cpu1 = ThreadCpuMs();
         var c = Stopwatch.GetTimestamp();

@@ -26,16 +26,15 @@ public sealed class DesktopHost : IGameHost
             return 1;
         }
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        RL.InitWindow(options.Width, options.Height, World.Current.App.ProductName);
-        if (!RL.IsWindowReady())
+        var scale = RenderQuality.OpenWindow(options.Width, options.Height, World.Current.App.ProductName, options.RenderScale, options.FixedStep);
+        if (scale is null)
         {
             Log.Warning("Cannot open a window; running without one");
             return new HeadlessHost(options.FrameRate).Run(options, boot);
         }
         try
         {
-            using var session = new WindowSession(options);
+            using var session = new WindowSession(options, scale);
             return session.Run(boot);
         }
         finally
@@ -63,6 +62,8 @@ public sealed class DesktopHost : IGameHost
         private readonly ScriptedTouches _script = new();
         private readonly IAudioDevice _audio;
         private readonly WindowCapture _capture = new();
+        private readonly RenderScale _renderScale;
+        private readonly SceneTarget _sceneTarget = new();
         private readonly ITextMeasurer _previousMeasurer;
         private const int FixedStepDrawEvery = 20;
         private World? _world;
@@ -73,10 +74,12 @@ public sealed class DesktopHost : IGameHost
         private bool _escapePaused;
         private bool _pauseSent;
         private float _timeScaleBeforePause = 1f;
+        private bool _targetRebuilt;
 
-        public WindowSession(RunOptions options)
+        public WindowSession(RunOptions options, RenderScale renderScale)
         {
             _options = options;
+            _renderScale = renderScale;
             RL.SetExitKey(KeyboardKey.Null);
             RL.SetWindowMinSize(180, 320);
             _scene = new SceneRenderer();
@@ -171,10 +174,14 @@ public sealed class DesktopHost : IGameHost
 
             if (draw || _capture.HasPending)
             {
+                var capturing = _capture.HasPending;
                 RL.BeginDrawing();
                 DrawFrame();
                 _capture.TakePending();
                 RL.EndDrawing();
+                // A frame that saved a picture or made the scene's picture anew is slow for its own reasons; paused,
+                // hidden or in the background the window may be held back by the desktop.
+                if (!capturing && !_targetRebuilt && !_escapePaused && !_minimised && _focused) Adapt(delta);
             }
             else
             {
@@ -216,10 +223,21 @@ public sealed class DesktopHost : IGameHost
             var camera = Camera.Main;
             var w = RL.GetScreenWidth();
             var h = RL.GetScreenHeight();
-            RL.ClearBackground(Gpu.ToRl(camera?.Background ?? new Color(0.12f, 0.13f, 0.16f)));
-            _scene.Draw(camera, w, h);
+            var background = camera?.Background ?? new Color(0.12f, 0.13f, 0.16f);
+            _targetRebuilt = _sceneTarget.Draw(_scene, camera, background, w, h, _renderScale.For(w, h));
             _overlay.Draw(camera, w, h);
             if (_escapePaused) _overlay.DrawMessage(w, h, "Paused", "Esc to quit \u2022 click or any key to go on");
+        }
+
+        private void Adapt(double frameSeconds)
+        {
+            if (!_renderScale.Adaptive) return;
+            var fps = Time.TargetFrameRate > 0 ? Time.TargetFrameRate : 60;
+            var w = RL.GetScreenWidth();
+            var h = RL.GetScreenHeight();
+            if (!_renderScale.Observe(frameSeconds, 1.0 / fps, w, h)) return;
+            var lowest = _renderScale.Adaptive ? "" : " (the lowest)";
+            Log.Message($"Render quality: frames stay slower than {fps} a second; the scene now at {RenderQuality.Percent(_renderScale.For(w, h))} of the window{lowest}");
         }
 
         private void UpdateScreen()
@@ -272,6 +290,7 @@ public sealed class DesktopHost : IGameHost
             Audio.Device = new SilentAudioDevice();
             _overlay.Dispose();
             _fonts.Dispose();
+            _sceneTarget.Dispose();
             _scene.Dispose();
         }
     }

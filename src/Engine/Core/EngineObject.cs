@@ -74,6 +74,9 @@ public abstract class EngineObject
     /// <summary>Every component of the class (or interface) in the loaded scenes, in creation order.</summary>
     public static List<T> FindAll<T>(bool includeInactive = false) where T : class => World.Current.FindAll<T>(includeInactive);
 
+    /// <summary>As <see cref="FindAll{T}(bool)"/>, added to <paramref name="results"/>: a caller that asks often keeps one list.</summary>
+    public static void FindAll<T>(List<T> results, bool includeInactive = false) where T : class => World.Current.FindAll(results, includeInactive);
+
     private static T CloneComponent<T>(T original, SceneObject copy) where T : Component
     {
         var index = original.SceneObject.IndexOfComponent(original);

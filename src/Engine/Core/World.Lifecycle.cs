@@ -294,15 +294,20 @@ public sealed partial class World
     internal List<T> FindAll<T>(bool includeInactive) where T : class
     {
         var list = new List<T>();
+        FindAll(list, includeInactive);
+        return list;
+    }
+
+    internal void FindAll<T>(List<T> results, bool includeInactive) where T : class
+    {
         for (var i = 0; i < _all.Count; i++)
         {
             var c = _all[i];
             if (c is null || c.IsDestroyRequested || c is not T t) continue;
             if (!includeInactive && !c.sceneObject.activeInHierarchy) continue;
             if (c.sceneObject.scene is not { IsLoaded: true }) continue;
-            list.Add(t);
+            results.Add(t);
         }
-        return list;
     }
 
     private void Teardown()

@@ -50,6 +50,12 @@ public sealed class RunOptions
 
     public int Height { get; set; } = 960;
 
+    /// <summary>
+    /// <c>--render-scale</c>: the share of the window's size the 3D scene is drawn at, 0.5 to 1; none lets the
+    /// window choose by the device and the frame time.
+    /// </summary>
+    public float? RenderScale { get; set; }
+
     /// <summary><c>--help</c>: print <see cref="Usage"/> and exit.</summary>
     public bool Help { get; set; }
 
@@ -76,6 +82,7 @@ public sealed class RunOptions
           --seconds S         stop after S seconds of game time
           --fps N             frames a second of the headless clock (60)
           --size WxH          window size (540x960)
+          --render-scale R    draw the 3D scene at R (0.5 to 1) of the window's size, or auto: by the device (auto)
           --data-dir DIR      where saves go (else AIRPORT_IDLE_DATA_DIR, else the per-user data folder)
           --reset             start with empty saves
           --screenshot PATH   with a window, save the last frame as PNG before quitting
@@ -136,6 +143,7 @@ public sealed class RunOptions
                     case "--dev": o.Dev = true; break;
                     case "--quiet": o.Quiet = true; break;
                     case "--log-level": o.LogLevel = Level(Next()); break;
+                    case "--render-scale": o.RenderScale = Scale(a, Next()); break;
                     case "--size":
                         var size = Next();
                         var parts = size.Split('x', 'X');
@@ -164,6 +172,14 @@ public sealed class RunOptions
             }
         }
         return o;
+    }
+
+    private static float? Scale(string name, string text)
+    {
+        if (text.Equals("auto", StringComparison.OrdinalIgnoreCase)) return null;
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !(v is >= 0.5f and <= 1f))
+            throw new FormatException($"{name} takes auto or a number from 0.5 to 1, not \"{text}\"");
+        return v;
     }
 
     private static LogLevel Level(string text) => text.ToLowerInvariant() switch

@@ -30,39 +30,23 @@ public static class AtomicFile
     /// Writes the whole file without logging (safe off the frame thread); the reason it could not be written, or
     /// none when it was.
     /// </summary>
-    public static string? TryWriteAllText(string path, string text)
+    public static string? TryWriteAllText(string path, string text) => TryWriteAllBytes(path, s_utf8.GetBytes(text));
+
+    /// <summary>Writes the whole file with <see cref="WriteAllText"/>'s rules; false (with an error logged) when it could not be written.</summary>
+    public static bool WriteAllBytes(string path, ReadOnlySpan<byte> bytes, string logTag = "[Save]")
     {
-        string? temp = null;
-        try
-        {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
-            Directory.CreateDirectory(dir);
-            temp = Path.Combine(dir, "." + Path.GetFileName(path) + TempInfix + Guid.NewGuid().ToString("N")[..8]);
-            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                var bytes = s_utf8.GetBytes(text);
-                fs.Write(bytes, 0, bytes.Length);
-                fs.Flush(true);
-            }
-            File.Move(temp, path, true);
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            if (temp is not null)
-            {
-                try
-                {
-                    File.Delete(temp);
-                }
-                catch (Exception) when (temp.Length > 0)
-                {
-                    // The temporary file is harmless if it stays; the target is untouched.
-                }
-            }
-            return $"Could not write {path}: {e.Message}";
-        }
+        var error = TryWriteAllBytes(path, bytes);
+        if (error is null) return true;
+        Log.Error($"{logTag} {error}");
+        return false;
     }
+
+    /// <summary>As <see cref="TryWriteAllText"/>, for text already encoded (UTF-8, no byte order mark).</summary>
+    public static string? TryWriteAllBytes(string path, ReadOnlySpan<byte> bytes) => new AtomicFileTarget(path).TryWrite(bytes);
+
+    /// <summary>A fresh temporary name for a write of <paramref name="path"/> in <paramref name="folder"/>: ".&lt;file&gt;.tmp-&lt;random&gt;".</summary>
+    internal static string TemporaryName(string folder, string path) =>
+        Path.Combine(folder, "." + Path.GetFileName(path) + TempInfix + Guid.NewGuid().ToString("N")[..8]);
 
     /// <summary>
     /// The file's text, or none when it does not exist or cannot be read under <see cref="SafeFile"/>'s rules

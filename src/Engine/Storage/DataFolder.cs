@@ -23,6 +23,9 @@ public static class DataFolder
     {
         Override = overrideFolder;
         s_created = null;
+        s_variable = null;
+        s_variablePath = null;
+        s_default = null;
     }
 
     public static string Path
@@ -68,16 +71,29 @@ public static class DataFolder
         return name.IndexOfAny(System.IO.Path.GetInvalidFileNameChars()) < 0;
     }
 
+    // Every save asks for the folder: the variable's full path is worked out again only when its value changes,
+    // and the user's folder once per fresh start.
+    private static string? s_variable;
+    private static string? s_variablePath;
+    private static string? s_default;
+
     private static string? FromEnvironment()
     {
         var v = Environment.GetEnvironmentVariable(EnvironmentVariable);
-        return string.IsNullOrWhiteSpace(v) ? null : System.IO.Path.GetFullPath(v);
+        if (string.IsNullOrWhiteSpace(v)) return null;
+        if (!string.Equals(v, s_variable, StringComparison.Ordinal))
+        {
+            s_variablePath = System.IO.Path.GetFullPath(v);
+            s_variable = v;
+        }
+        return s_variablePath;
     }
 
     private static string Default()
     {
+        if (s_default is not null) return s_default;
         var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
         if (string.IsNullOrEmpty(root)) root = System.IO.Path.GetTempPath();
-        return System.IO.Path.Combine(root, "AirportIdle");
+        return s_default = System.IO.Path.Combine(root, "AirportIdle");
     }
 }

@@ -16,6 +16,8 @@ public sealed class AutopilotMenus
     /// <summary>A menu must stand in the way this long: other scripted visits (the sound check) work menus themselves.</summary>
     public const float Patience = 6f;
 
+    private static readonly List<UiButton> s_buttons = new();
+
     private int _frames;
     private Vector2 _tapAt;
     private Menu? _inTheWay;
@@ -70,13 +72,18 @@ public sealed class AutopilotMenus
             var g = only.TargetGraphic.IsAlive() ? only.TargetGraphic : only.GetComponent<UiGraphic>();
             if (g.IsAlive() && g.TakesTouches) return g;
         }
-        foreach (var b in menu.GetComponentsInChildren<UiButton>())
+        // Asked every frame a menu stands in the way: one list, emptied after each look.
+        menu.SceneObject.GetComponentsInChildren(s_buttons);
+        UiGraphic? found = null;
+        for (var i = 0; i < s_buttons.Count && found is null; i++)
         {
+            var b = s_buttons[i];
             var name = b.SceneObject.Name;
             if (!b.IsInteractable || !(name.Equals("OK", StringComparison.OrdinalIgnoreCase) || name.Contains("close", StringComparison.OrdinalIgnoreCase))) continue;
             var g = b.TargetGraphic.IsAlive() ? b.TargetGraphic : b.GetComponent<UiGraphic>();
-            if (g.IsAlive() && g.TakesTouches) return g;
+            if (g.IsAlive() && g.TakesTouches) found = g;
         }
-        return null;
+        s_buttons.Clear();
+        return found;
     }
 }

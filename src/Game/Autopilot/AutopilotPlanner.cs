@@ -15,7 +15,13 @@ public sealed class AutopilotPlanner
     public const float PileWorthWalking = 40f;
     public const float PickupStand = 0.8f;
 
+    // Passengers come and go all session: expired skips are dropped once there are this many.
+    private const int SkipPruneAt = 64;
+
     private readonly Dictionary<object, float> _skipUntil = new();
+
+    // Asked on every pick: one list, filled and emptied each time, so it holds no passenger afterwards.
+    private readonly List<NPC> _passengers = new();
     private AutopilotGoal _current = AutopilotGoal.Nothing;
 
     public AutopilotGoal Current => _current;
@@ -23,8 +29,20 @@ public sealed class AutopilotPlanner
     /// <summary>Gives up on the goal's target for a while (it could not be reached or did not react).</summary>
     public void Skip(AutopilotGoal goal, float seconds)
     {
-        if (goal.Target is not null) _skipUntil[goal.Target] = Time.Now + seconds;
+        if (goal.Target is not null)
+        {
+            if (_skipUntil.Count >= SkipPruneAt) PruneSkips();
+            _skipUntil[goal.Target] = Time.Now + seconds;
+        }
         _current = AutopilotGoal.Nothing;
+    }
+
+    private void PruneSkips()
+    {
+        var now = Time.Now;
+        // Removing while enumerating is allowed for a dictionary and allocates nothing.
+        foreach (var (target, until) in _skipUntil)
+            if (now >= until) _skipUntil.Remove(target);
     }
 
     public AutopilotGoal Next(Player player)
@@ -212,8 +230,10 @@ public sealed class AutopilotPlanner
     {
         NPC? best = null;
         var bestDistance = float.PositiveInfinity;
-        foreach (var npc in EngineObject.FindAll<NPC>())
+        EngineObject.FindAll(_passengers);
+        for (var i = 0; i < _passengers.Count; i++)
         {
+            var npc = _passengers[i];
             if (npc.Mode != "idle" || npc.GateIndex < 0 || npc is LostNPC || npc.IsGone()) continue;
             if (npc._interacter is null || !npc._interacter.Enabled || Skipped(npc)) continue;
             var d = Vector3.DistanceSquared(npc.Transform.Position, from);
@@ -221,6 +241,7 @@ public sealed class AutopilotPlanner
             bestDistance = d;
             best = npc;
         }
+        _passengers.Clear();
         return best;
     }
 

@@ -55,11 +55,15 @@ public abstract class AQuest : Component
     protected void RaiseComplete() => OnComplete?.Invoke(this);
 
     /// <summary>The active ones of <paramref name="spots"/>, into <paramref name="into"/>.</summary>
-    protected static List<Transform> ActiveSpots(IEnumerable<Transform> spots, List<Transform> into)
+    protected static List<Transform> ActiveSpots(IReadOnlyList<Transform> spots, List<Transform> into)
     {
         into.Clear();
-        foreach (var t in spots)
+        // Indexed: asked each time a quest is drawn, and a list seen through its interface would box an enumerator.
+        for (var i = 0; i < spots.Count; i++)
+        {
+            var t = spots[i];
             if (t.Exists() && t.SceneObject.ActiveInHierarchy) into.Add(t);
+        }
         return into;
     }
 }

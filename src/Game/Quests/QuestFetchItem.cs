@@ -89,9 +89,13 @@ public sealed partial class QuestFetchItem : AQuest
     private List<int> GatesWithItems()
     {
         _gates.Clear();
-        foreach (var g in DepartGate.AvailableGates)
+        var open = DepartGate.AvailableGates;
+        for (var i = 0; i < open.Count; i++)
+        {
+            var g = open[i];
             if (g >= 0 && g < _questItems.Count && _questItems[g].Templates.Count > 0 && _questItems[g].Templates.TrueForAll(t => t.IsAlive()))
                 _gates.Add(g);
+        }
         return _gates;
     }
 

@@ -17,6 +17,9 @@ public sealed class QuestGather : AQuest
     [RuntimeState] private readonly List<Item> _choices = new();
     [RuntimeState] private Action<Item>? _dropAction;
     [RuntimeState] private string? _icon;
+    [RuntimeState] private string? _status;
+    [RuntimeState] private int _statusDone;
+    [RuntimeState] private int _statusOf;
 
     /// <summary>The copies still to deliver.</summary>
     public IReadOnlyList<Item> CurrentItems => _currentItems;
@@ -113,8 +116,18 @@ public sealed class QuestGather : AQuest
         ProgressionManager.Progress(position, _questProgress);
     }
 
-    public override string GetCompletionStatus() =>
-        (_itemCount - _currentItems.Count).ToString(CultureInfo.InvariantCulture) + "/" + _itemCount.ToString(CultureInfo.InvariantCulture);
+    public override string GetCompletionStatus()
+    {
+        // The panel asks at every delivery and redraw: the text is made again only when the count changed.
+        var done = _itemCount - _currentItems.Count;
+        if (_status is null || _statusDone != done || _statusOf != _itemCount)
+        {
+            _status = done.ToString(CultureInfo.InvariantCulture) + "/" + _itemCount.ToString(CultureInfo.InvariantCulture);
+            _statusDone = done;
+            _statusOf = _itemCount;
+        }
+        return _status;
+    }
 
     public override float GetCompletionPercent() => _itemCount > 0 ? (_itemCount - _currentItems.Count) / (float)_itemCount : 1f;
 

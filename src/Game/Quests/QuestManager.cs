@@ -41,6 +41,7 @@ public sealed class QuestManager : Singleton<QuestManager>
     [RuntimeState] private Action<AQuest>? _onProgress;
     [RuntimeState] private readonly List<AQuest> _candidates = new();
     [RuntimeState] private bool _warnedForced;
+    [RuntimeState] private readonly Dictionary<int, string> _rewardTexts = new();
 
     public IReadOnlyList<AQuest> CurrentQuests => _currentQuests;
 
@@ -183,11 +184,20 @@ public sealed class QuestManager : Singleton<QuestManager>
             if (_uiQuestLines[i].IsAlive()) _uiQuestLines[i].SetActive(true);
             if (i < _uiQuestIcons.Count && _uiQuestIcons[i].IsAlive()) _uiQuestIcons[i].Sprite = quest.GetIcon();
             if (i < _uiQuestStarReward.Count && _uiQuestStarReward[i].IsAlive())
-                _uiQuestStarReward[i].Text = quest._questProgress.ToString(CultureInfo.InvariantCulture) + "x";
+                _uiQuestStarReward[i].Text = RewardText(quest._questProgress);
             if (i < _uiQuestProgress.Count && _uiQuestProgress[i].IsAlive()) _uiQuestProgress[i].Text = quest.GetCompletionStatus();
             if (i < _uiQuestDescriptions.Count && _uiQuestDescriptions[i].IsAlive()) _uiQuestDescriptions[i].Text = quest._questDescription;
             if (i < _uiQuestCompletionBars.Count && _uiQuestCompletionBars[i].IsAlive()) _uiQuestCompletionBars[i].FillAmount = quest.GetCompletionPercent();
         }
+    }
+
+    // Rewards are a handful of small numbers: each one's text is made once.
+    private string RewardText(int stars)
+    {
+        if (_rewardTexts.TryGetValue(stars, out var text)) return text;
+        text = stars.ToString(CultureInfo.InvariantCulture) + "x";
+        if (_rewardTexts.Count < 64) _rewardTexts[stars] = text;
+        return text;
     }
 
     public void OpenMenu()

@@ -13,6 +13,10 @@ public sealed class RunOptionsTests
     [InlineData("--frames 99999999999", "--frames takes a positive whole number, not \"99999999999\"")]
     [InlineData("--size 0x0", "--size takes a positive whole number, not \"0\"")]
     [InlineData("--size 540", "--size takes WIDTHxHEIGHT, not \"540\"")]
+    [InlineData("--render-scale 0.4", "--render-scale takes auto or a number from 0.5 to 1, not \"0.4\"")]
+    [InlineData("--render-scale 1.5", "--render-scale takes auto or a number from 0.5 to 1, not \"1.5\"")]
+    [InlineData("--render-scale NaN", "--render-scale takes auto or a number from 0.5 to 1, not \"NaN\"")]
+    [InlineData("--render-scale half", "--render-scale takes auto or a number from 0.5 to 1, not \"half\"")]
     [InlineData("--seed x1", "--seed takes a whole number, not \"x1\"")]
     [InlineData("--log-level loud", "--log-level takes debug, message, warning or error, not \"loud\"")]
     [InlineData("--frames", "--frames needs a value")]
@@ -38,12 +42,21 @@ public sealed class RunOptionsTests
         Assert.Equal((10, 2.5, "d", "s.png", -3, "l.txt", 30, 300, 400), (o.Frames, o.Seconds, o.DataDir, o.ScreenshotPath, o.Seed, o.LogFile, o.FrameRate, o.Width, o.Height));
         Assert.Equal([1f, 2f], o.Taps);
         Assert.Equal(LogLevel.Debug, o.LogLevel);
+        Assert.Null(o.RenderScale);
     }
+
+    [Theory]
+    [InlineData("0.75", 0.75f)]
+    [InlineData("0.5", 0.5f)]
+    [InlineData("1", 1f)]
+    [InlineData("AUTO", null)]
+    public void The_render_scale_is_a_share_or_auto(string value, float? expected) =>
+        Assert.Equal(expected, RunOptions.Parse(["--render-scale", value], out _)!.RenderScale);
 
     [Fact]
     public void The_usage_names_every_option()
     {
-        foreach (var option in new[] { "--headless", "--frames", "--seconds", "--fps", "--size", "--data-dir", "--reset", "--screenshot", "--seed", "--tap", "--autoplay", "--log", "--log-level", "--quiet", "--summary", "--dev", "--help" })
+        foreach (var option in new[] { "--headless", "--frames", "--seconds", "--fps", "--size", "--render-scale", "--data-dir", "--reset", "--screenshot", "--seed", "--tap", "--autoplay", "--log", "--log-level", "--quiet", "--summary", "--dev", "--help" })
             Assert.Contains(option + " ", RunOptions.Usage);
     }
 }

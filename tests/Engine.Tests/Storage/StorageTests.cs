@@ -59,6 +59,27 @@ public sealed class StorageTests : EngineTestBase
     }
 
     [Fact]
+    public void A_target_written_again_and_again_keeps_the_last_text_and_recovers_from_a_failed_write()
+    {
+        var path = Path.Combine(_dir, "sub", "y.save");
+        var target = new AtomicFileTarget(path);
+        for (var i = 0; i < 20; i++) Assert.Null(target.TryWrite(System.Text.Encoding.UTF8.GetBytes(new string('x', 20 - i))));
+        Assert.Equal("x", File.ReadAllText(path));
+
+        // A folder where the file should be: the write fails, the temporary goes, and later writes work again.
+        File.Delete(path);
+        Directory.CreateDirectory(path);
+        Assert.StartsWith("Could not write " + path, target.TryWrite("z"u8));
+        Assert.Equal([path], Directory.GetFileSystemEntries(Path.GetDirectoryName(path)!));
+        Directory.Delete(path);
+        // The folder itself may go too: it is made again.
+        Directory.Delete(Path.GetDirectoryName(path)!);
+        Assert.Null(target.TryWrite("back"u8));
+        Assert.Equal("back", File.ReadAllText(path));
+        Assert.Equal([path], Directory.GetFileSystemEntries(Path.GetDirectoryName(path)!));
+    }
+
+    [Fact]
     public void Random_ranges_exclude_the_integer_top_and_include_float_bounds()
     {
         Rand.Seed(1);

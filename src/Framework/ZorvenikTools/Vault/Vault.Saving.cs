@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 using ZorvenikTools.Core.Save;
 
@@ -16,7 +15,10 @@ public sealed partial class Vault
     // Never written yet: the first stored amount is written at once.
     private static float _lastWrite = float.NegativeInfinity;
     private static float _minSaveIntervalDelay = 5f;
-    private static Routine? _scheduledSave;
+
+    // The throttled save waiting for the end of its interval (unscaled time), checked at the end of each frame.
+    private static bool _saveScheduled;
+    private static float _scheduledAt;
     private static bool _dirty;
     private static World? s_savingWorld;
 
@@ -42,19 +44,22 @@ public sealed partial class Vault
             WriteNow();
             return;
         }
-        if (_scheduledSave is { IsRunning: true }) return;
-        var wait = Math.Max(0f, _minSaveIntervalDelay - since);
-        _scheduledSave = vaultComponent.IsAlive() && vaultComponent.IsActiveAndEnabled
-            ? vaultComponent.StartRoutine(DelayedSave(wait))
-            : null;
-        if (_scheduledSave is null) WriteNow();
+        if (_saveScheduled) return;
+        // Without a vault running in the scene there is no frame to wait for.
+        if (!vaultComponent.IsAlive() || !vaultComponent.IsActiveAndEnabled)
+        {
+            WriteNow();
+            return;
+        }
+        _saveScheduled = true;
+        _scheduledAt = Time.UnscaledTime + Math.Max(0f, _minSaveIntervalDelay - since);
     }
 
     /// <summary>
     /// True while a change waits to be handed to the <see cref="Writer"/> (by the coalesced or a throttled save);
     /// the writer's own <see cref="SaveWriter.Pending"/> tells whether it is on disk yet.
     /// </summary>
-    public static bool HasPendingSave => _dirty || _scheduledSave is { IsRunning: true };
+    public static bool HasPendingSave => _dirty || _saveScheduled;
 
     /// <summary>Writes the vault file in the background, in the order saves are asked for.</summary>
     public static SaveWriter Writer => s_writer;
@@ -71,15 +76,8 @@ public sealed partial class Vault
     /// <summary>Writes whatever is waiting and waits until it is on disk (pause, focus loss, quit).</summary>
     public static void FlushPendingSave()
     {
-        if (_dirty || _scheduledSave is { IsRunning: true }) WriteNow();
+        if (_dirty || _saveScheduled) WriteNow();
         s_writer.Flush();
-    }
-
-    private static IEnumerator DelayedSave(float seconds)
-    {
-        yield return Wait.Unscaled(seconds);
-        _scheduledSave = null;
-        WriteNow();
     }
 
     private static void WriteNow()
@@ -88,14 +86,14 @@ public sealed partial class Vault
         _lastTimeSaved = Time.UnscaledTime;
         _lastWrite = _lastTimeSaved;
         _dirty = false;
-        if (_scheduledSave is { IsRunning: true }) _scheduledSave.Stop();
-        _scheduledSave = null;
+        _saveScheduled = false;
         data.Save(s_writer);
     }
 
     private static void WriteIfDirty()
     {
-        if (_dirty && Time.UnscaledTime - _lastWrite >= CoalesceSeconds) WriteNow();
+        var now = Time.UnscaledTime;
+        if ((_dirty && now - _lastWrite >= CoalesceSeconds) || (_saveScheduled && now >= _scheduledAt)) WriteNow();
         s_writer.ReportFailures();
     }
 
@@ -109,11 +107,11 @@ public sealed partial class Vault
 
     private static void ResetSaving()
     {
-        s_writer.Flush();
+        s_writer.FlushAndRelease();
         _lastTimeSaved = 0f;
         _lastWrite = float.NegativeInfinity;
         _minSaveIntervalDelay = 5f;
-        _scheduledSave = null;
+        _saveScheduled = false;
         _dirty = false;
         s_savingWorld = null;
     }

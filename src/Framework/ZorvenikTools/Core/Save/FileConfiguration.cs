@@ -15,6 +15,8 @@ public sealed class FileConfiguration
     public string fileName = "mySave";
     public string fileExtension = "save";
 
+    private KnownPath? _known;
+
     public FileConfiguration()
     {
     }
@@ -36,7 +38,17 @@ public sealed class FileConfiguration
     /// should not: a file name or extension that is not a plain name, a relative folder that climbs out of the data
     /// folder or is rooted, a full-path folder that is not absolute.
     /// </summary>
-    public string GetFilePath() => TryGetFilePath(out var path, out var why) ? path : Refuse(why);
+    public string GetFilePath()
+    {
+        // Saves ask for the path every time: the last one found stands while nothing it was made of has changed.
+        var root = directoryMode == DirectoryMode.FullPath ? null : DataFolder.Path;
+        if (_known is { } known && known.Mode == directoryMode && ReferenceEquals(known.Directory, directory) &&
+            ReferenceEquals(known.FileName, fileName) && ReferenceEquals(known.Extension, fileExtension) && string.Equals(known.Root, root, StringComparison.Ordinal))
+            return known.Path;
+        if (!TryGetFilePath(out var path, out var why)) return Refuse(why);
+        _known = new KnownPath(directoryMode, directory, fileName, fileExtension, root, path);
+        return path;
+    }
 
     /// <summary>The same check as <see cref="GetFilePath"/>, without logging.</summary>
     public bool TryGetFilePath(out string path, out string reason)
@@ -104,6 +116,8 @@ public sealed class FileConfiguration
 
     private static bool HasParentSegment(string dir) =>
         dir.Split('/', '\\').Any(segment => segment == "..");
+
+    private sealed record KnownPath(DirectoryMode Mode, string? Directory, string? FileName, string? Extension, string? Root, string Path);
 
     private static string Refuse(string why)
     {

@@ -43,6 +43,14 @@ internal static class SaveContract
         Converters = { new StringNeverNullConverter() },
     };
 
+    /// <summary>The writer settings the serializer itself uses with <see cref="Options"/>, for text written straight to bytes.</summary>
+    public static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Encoder = Options.Encoder,
+        Indented = Options.WriteIndented,
+        MaxDepth = Options.MaxDepth == 0 ? 64 : Options.MaxDepth,
+    };
+
     public static FieldInfo[] FieldsOf(Type type) => s_fields.GetOrAdd(type, Collect);
 
     public static Dictionary<string, FieldInfo> FieldsByName(Type type) =>

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 using Engine;
@@ -30,8 +31,43 @@ public static class SerializationManager
     /// <summary>The suffix of files kept aside: "&lt;file&gt;.corrupt-&lt;time&gt;".</summary>
     public const string KEPT_ASIDE_SUFFIX = AtomicFile.KeptAsideSuffix;
 
+    // The frame thread saves often: the text is made in one buffer, kept per thread, instead of a new string each time.
+    [ThreadStatic] private static ArrayBufferWriter<byte>? t_text;
+    [ThreadStatic] private static Utf8JsonWriter? t_textWriter;
+
+    // The last path whose folder was made on this thread: saving the same file again does not ask the disk.
+    [ThreadStatic] private static string? t_folderMadeFor;
+
+    // A fresh start may have another data folder, or none made yet.
+    static SerializationManager() => World.WorldReset += static () =>
+    {
+        t_folderMadeFor = null;
+        t_text = null;
+        t_textWriter = null;
+    };
+
     /// <summary>The record as the compact JSON text its file holds.</summary>
     public static string ToJson(object data) => JsonSerializer.Serialize(data, data.GetType(), SaveContract.Options);
+
+    /// <summary>
+    /// <see cref="ToJson"/>'s text as UTF-8, byte for byte, in a buffer that the next call on this thread reuses.
+    /// A record that writes itself (<see cref="ISelfWrittenRecord"/>) does so without the serializer.
+    /// </summary>
+    internal static ReadOnlySpan<byte> ToUtf8Json(object data)
+    {
+        var text = t_text ??= new ArrayBufferWriter<byte>(1024);
+        text.ResetWrittenCount();
+        var writer = t_textWriter ??= new Utf8JsonWriter(text, SaveContract.WriterOptions);
+        writer.Reset(text);
+        if (data is not ISelfWrittenRecord self || !self.TryWriteJson(writer))
+        {
+            writer.Reset(text);
+            text.ResetWrittenCount();
+            JsonSerializer.Serialize(writer, data, data.GetType(), SaveContract.Options);
+        }
+        writer.Flush();
+        return text.WrittenSpan;
+    }
 
     /// <summary>Writes <paramref name="data"/> to <paramref name="filePath"/>; false (logged) when nothing was written.</summary>
     public static bool SaveToJson(object data, string filePath, ExistingFileResolveMode mode) => SaveToJson(data, filePath, mode, null);
@@ -52,17 +88,17 @@ public static class SerializationManager
             Log.Error("[Save] Error, can not solve conflict with file path name " + filePath);
             return false;
         }
-        string json;
+        ReadOnlySpan<byte> json;
         try
         {
-            json = ToJson(data);
+            json = ToUtf8Json(data);
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
         {
             Log.Error($"[Save] Error, could not write {data.GetType().Name} as JSON for {path}: {e.Message}");
             return false;
         }
-        if (writer is null) return AtomicFile.WriteAllText(path, json, "[Save]");
+        if (writer is null) return AtomicFile.WriteAllBytes(path, json, "[Save]");
         writer.Write(path, json, "[Save]");
         return true;
     }
@@ -128,10 +164,13 @@ public static class SerializationManager
     internal static bool ResolvePathConflict(string filePath, out string newFilePath, ExistingFileResolveMode mode)
     {
         newFilePath = filePath;
+        // A folder removed since is made again by the write itself.
+        if (mode == ExistingFileResolveMode.Replace && ReferenceEquals(filePath, t_folderMadeFor)) return true;
         try
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(filePath));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (mode == ExistingFileResolveMode.Replace) t_folderMadeFor = filePath;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
