@@ -31,6 +31,8 @@ namespace Engine;
 public abstract class Component : EngineObject
 {
     [RuntimeState] internal SceneObject sceneObject = null!;
+    // The object's transform, kept here so the many per-frame reads of it skip a hop through the object.
+    [RuntimeState] internal Transform transform = null!;
     [RuntimeState] internal ComponentStage stage;
     [RuntimeState] internal int registryIndex = -1;
     [RuntimeState] internal int routineCount;
@@ -39,7 +41,7 @@ public abstract class Component : EngineObject
 
     public SceneObject SceneObject => sceneObject;
 
-    public Transform Transform => sceneObject.Transform;
+    public Transform Transform => transform;
 
     public override string Name
     {

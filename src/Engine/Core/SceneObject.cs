@@ -94,6 +94,7 @@ public sealed class SceneObject : EngineObject
     internal void Attach(Component component)
     {
         component.sceneObject = this;
+        component.transform = Transform;
         components.Add(component);
         componentVersion++;
         World.Current.Register(component);

@@ -5,7 +5,9 @@ namespace Engine;
 /// <summary>
 /// Position, rotation and scale of a scene object, relative to its parent.
 /// Left-handed, y up: <see cref="Forward"/> is +z, <see cref="Right"/> is +x.
-/// World values are cached and recomputed when the object or a parent moves.
+/// World values are cached and recomputed when read after the object or a parent moved: a move only flags the
+/// object itself (and tells the physics world about the colliders below it), so a figure of many parts that walks
+/// every frame costs one write, not a walk over all its parts.
 /// </summary>
 public sealed class Transform
 {
@@ -14,11 +16,17 @@ public sealed class Transform
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
-    private bool _dirty = true;
+    // Set by a change of the local values (or of the parent), cleared when the world values are recomputed. While set,
+    // every listed collider at or below this transform has been told it moved and not yet been read again, so a
+    // second change need not tell them again.
+    private bool _localDirty = true;
+    // The parent's world version the cached world values were made from: a parent recomputed since means stale.
+    private int _parentVersion;
     private Vector3 _position;
     private Quaternion _rotation = Quaternion.Identity;
     private Vector3 _lossyScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    private Matrix4x4 _localMatrix = Matrix4x4.Identity;
     private int _worldVersion;
 
     /// <summary>The physics world told when this transform moves, while it carries listed colliders.</summary>
@@ -28,6 +36,11 @@ public sealed class Transform
     internal Collider[]? colliders;
 
     internal int listedColliders;
+
+    // Transforms at or below this one that carry listed colliders, and the children that have some below them:
+    // a move walks only those, not the figure's other parts.
+    private int _collidersBelow;
+    private List<Transform>? _colliderKids;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -83,9 +96,16 @@ public sealed class Transform
         set => LocalRotation = Mathx.Euler(value);
     }
 
+    // A root's world values are its local ones: reading them needs no matrix, and leaves the moved flag set so that
+    // the next change of the same frame need not tell the physics world again.
     public Vector3 Position
     {
-        get { Refresh(); return _position; }
+        get
+        {
+            if (_parent is null) return _localPosition;
+            Refresh();
+            return _position;
+        }
         set
         {
             LocalPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
@@ -94,7 +114,12 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get { Refresh(); return _rotation; }
+        get
+        {
+            if (_parent is null) return _localRotation;
+            Refresh();
+            return _rotation;
+        }
         set
         {
             LocalRotation = _parent is null ? value : Quaternion.Inverse(_parent.Rotation) * value;
@@ -109,7 +134,12 @@ public sealed class Transform
 
     public Vector3 LossyScale
     {
-        get { Refresh(); return _lossyScale; }
+        get
+        {
+            if (_parent is null) return _localScale;
+            Refresh();
+            return _lossyScale;
+        }
     }
 
     public Matrix4x4 LocalToWorld
@@ -215,13 +245,12 @@ public sealed class Transform
         }
 
         var world = World.Current;
-        if (_parent is not null) _parent.children.Remove(this);
+        if (_parent is not null) Unlink();
         else SceneObject.scene?.RemoveRoot(SceneObject);
 
-        _parent = parent;
         if (parent is not null)
         {
-            parent.children.Add(this);
+            Link(parent);
             world.MoveToScene(SceneObject, parent.SceneObject.scene);
         }
         else
@@ -242,44 +271,109 @@ public sealed class Transform
                 SafeDiv(scale.X, parentScale.X), SafeDiv(scale.Y, parentScale.Y), SafeDiv(scale.Z, parentScale.Z));
         }
 
-        MarkDirty();
+        ForceDirty();
         world.bodyLayoutVersion++;
         world.RefreshActivation(SceneObject);
+    }
+
+    // A new parent may carry the same world version number the old one had: the flag alone must force the recompute,
+    // and the colliders below are told even if the flag was already set (they were not below this parent then).
+    private void ForceDirty()
+    {
+        _localDirty = true;
+        if (_collidersBelow > 0) TellMoved();
     }
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
     private void MarkDirty()
     {
-        if (_dirty) return;
-        _dirty = true;
-        // A dirty transform's children are dirty too, and a dirty one with colliders has told the physics world,
-        // so stopping at the first dirty one misses no mover.
+        if (_localDirty) return;
+        _localDirty = true;
+        if (_collidersBelow > 0) TellMoved();
+    }
+
+    private void TellMoved()
+    {
         if (listedColliders > 0) physics?.Moved(this);
-        foreach (var c in children) c.MarkDirty();
+        var kids = _colliderKids;
+        if (kids is null) return;
+        // A child flagged itself has told its colliders already, and none was read since (reading one refreshes it).
+        foreach (var k in kids)
+            if (!k._localDirty) k.TellMoved();
     }
 
     private void Refresh()
     {
-        if (!_dirty) return;
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
-                    Matrix4x4.CreateTranslation(_localPosition);
-        if (_parent is null)
+        var parent = _parent;
+        if (parent is null)
         {
-            _localToWorld = local;
+            if (!_localDirty) return;
+            _localToWorld = LocalMatrix();
             _position = _localPosition;
             _rotation = _localRotation;
             _lossyScale = _localScale;
         }
         else
         {
-            _localToWorld = local * _parent.LocalToWorld;
+            parent.Refresh();
+            if (!_localDirty && parent._worldVersion == _parentVersion) return;
+            // A part of a figure keeps its local values while the figure walks: its local matrix is made again only
+            // after they change.
+            if (_localDirty) _localMatrix = LocalMatrix();
+            _localToWorld = _localMatrix * parent._localToWorld;
             _position = new Vector3(_localToWorld.M41, _localToWorld.M42, _localToWorld.M43);
-            _rotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
-            _lossyScale = _parent.LossyScale * _localScale;
+            _rotation = Quaternion.Normalize(parent._rotation * _localRotation);
+            _lossyScale = parent._lossyScale * _localScale;
+            _parentVersion = parent._worldVersion;
         }
         _worldVersion++;
-        _dirty = false;
+        _localDirty = false;
+    }
+
+    /// <summary>Brings the cached world values up to date.</summary>
+    internal void Touch() => Refresh();
+
+    private Matrix4x4 LocalMatrix() =>
+        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+
+    /// <summary>Called by the physics world when this transform's first collider is listed (+1) or its last unlisted (-1).</summary>
+    internal void CollidersListed(int delta) => AddCollidersBelow(delta);
+
+    private void AddCollidersBelow(int delta)
+    {
+        for (var t = this; t is not null && delta != 0; t = t._parent)
+        {
+            var before = t._collidersBelow;
+            t._collidersBelow = before + delta;
+            var p = t._parent;
+            if (p is null) break;
+            if (before == 0) (p._colliderKids ??= new List<Transform>(1)).Add(t);
+            else if (t._collidersBelow == 0) p._colliderKids?.Remove(t);
+        }
+    }
+
+    // Parent links change only through these two, so the collider counts of both chains stay right.
+    private void Unlink()
+    {
+        var p = _parent;
+        if (p is null) return;
+        p.children.Remove(this);
+        if (_collidersBelow > 0)
+        {
+            p._colliderKids?.Remove(this);
+            p.AddCollidersBelow(-_collidersBelow);
+        }
+        _parent = null;
+    }
+
+    private void Link(Transform parent)
+    {
+        _parent = parent;
+        parent.children.Add(this);
+        if (_collidersBelow == 0) return;
+        (parent._colliderKids ??= new List<Transform>(1)).Add(this);
+        parent.AddCollidersBelow(_collidersBelow);
     }
 
     internal void CopyLocalFrom(Transform other)
@@ -292,16 +386,15 @@ public sealed class Transform
 
     internal void AttachChildRaw(Transform child)
     {
-        child._parent = this;
-        children.Add(child);
-        child.MarkDirty();
+        child.Link(this);
+        child.ForceDirty();
         World.Current.bodyLayoutVersion++;
     }
 
     internal void DetachFromParentRaw()
     {
-        _parent?.children.Remove(this);
-        _parent = null;
+        Unlink();
+        ForceDirty();
         World.Current.bodyLayoutVersion++;
     }
 }

@@ -29,6 +29,13 @@ public sealed class NavAgent : Component
     private NavPathStatus _status;
     private bool _repath;
 
+    // The corner walked to, the one before it and the path length after it, copied out of the lists whenever the
+    // corner or the path changes: the per-frame distance and off-path tests read only these.
+    private int _cornerCount;
+    private Vector3 _atCorner;
+    private Vector3 _fromCorner;
+    private float _atSuffix;
+
     /// <summary>Top walking speed in units per second.</summary>
     public float MaxSpeed { get; set; } = 1.5f;
 
@@ -84,7 +91,7 @@ public sealed class NavAgent : Component
 
     public NavPathStatus PathStatus => _hasDestination ? _status : NavPathStatus.Invalid;
 
-    public bool HasPath => _hasDestination && _status != NavPathStatus.Invalid && _corners.Count > 0;
+    public bool HasPath => _hasDestination && _status != NavPathStatus.Invalid && _cornerCount > 0;
 
     /// <summary>The corners of the current path: start, turns, end.</summary>
     public IReadOnlyList<Vector3> Corners => _corners;
@@ -95,8 +102,7 @@ public sealed class NavAgent : Component
         get
         {
             if (!HasPath) return float.PositiveInfinity;
-            var i = Math.Min(_corner, _corners.Count - 1);
-            return HorizontalDistance(Transform.Position, _corners[i]) + _suffix[i];
+            return HorizontalDistance(Transform.Position, _atCorner) + _atSuffix;
         }
     }
 
@@ -114,6 +120,7 @@ public sealed class NavAgent : Component
         _hasDestination = false;
         _corners.Clear();
         _suffix.Clear();
+        _cornerCount = 0;
         _status = NavPathStatus.Invalid;
         _speed = 0f;
         _velocity = Vector3.Zero;
@@ -140,15 +147,27 @@ public sealed class NavAgent : Component
         if (!_hasDestination || graph is null)
         {
             _corners.Clear();
+            _cornerCount = 0;
             _status = NavPathStatus.Invalid;
             return;
         }
         _status = graph.FindPath(Transform.Position, _destination, _corners);
+        _cornerCount = _corners.Count;
         if (_status == NavPathStatus.Invalid) return;
         for (var i = 0; i < _corners.Count; i++) _suffix.Add(0f);
         for (var i = _corners.Count - 2; i >= 0; i--)
             _suffix[i] = _suffix[i + 1] + HorizontalDistance(_corners[i], _corners[i + 1]);
         if (_corners.Count == 1) _corner = 0;
+        AtCorner();
+    }
+
+    private void AtCorner()
+    {
+        if (_cornerCount == 0 || _suffix.Count != _cornerCount) return;
+        var i = Math.Min(_corner, _cornerCount - 1);
+        _atCorner = _corners[i];
+        _fromCorner = i > 0 ? _corners[i - 1] : _atCorner;
+        _atSuffix = _suffix[i];
     }
 
     protected override void OnEnabled() => NavigationWorld.Current.Register(this);
@@ -199,17 +218,18 @@ public sealed class NavAgent : Component
         var travel = _speed * dt;
         var p = new Vector2(pos.X, pos.Z);
         var start = p;
-        while (travel > 0f && _corner < _corners.Count)
+        while (travel > 0f && _corner < _cornerCount)
         {
-            var c = _corners[_corner];
+            var c = _atCorner;
             var target = new Vector2(c.X, c.Z);
             var d = Vector2.Distance(p, target);
             if (travel >= d)
             {
                 p = target;
                 travel -= d;
-                if (_corner == _corners.Count - 1) break;
+                if (_corner == _cornerCount - 1) break;
                 _corner++;
+                AtCorner();
             }
             else
             {
@@ -219,20 +239,23 @@ public sealed class NavAgent : Component
         }
         var moved = p - start;
         _velocity = new Vector3(moved.X, 0f, moved.Y) / dt;
-        Transform.Position = new Vector3(p.X, pos.Y, p.Y);
+        var t = Transform;
+        // The turn is worked out before the step is written (an object's own position does not change its rotation),
+        // so both land together and the move is flagged once.
         if (UpdateRotation && moved.LengthSquared() > 1e-10f)
         {
             var look = Mathx.LookRotation(new Vector3(moved.X, 0f, moved.Y));
-            Transform.Rotation = Mathx.RotateTowards(Transform.Rotation, look, RotationSpeed * dt);
+            var turned = Mathx.RotateTowards(t.Rotation, look, RotationSpeed * dt);
+            t.Position = new Vector3(p.X, pos.Y, p.Y);
+            t.Rotation = turned;
         }
+        else t.Position = new Vector3(p.X, pos.Y, p.Y);
     }
 
     /// <summary>Whether something else moved the object away from the segment it was walking.</summary>
     private bool OffPath(Vector3 pos, NavGraph? graph)
     {
-        var i = Math.Min(_corner, _corners.Count - 1);
-        var from = i > 0 ? _corners[i - 1] : _corners[i];
-        var on = PhysicsMath.ClosestOnSegment(Flat(from), Flat(_corners[i]), Flat(pos));
+        var on = PhysicsMath.ClosestOnSegment(Flat(_fromCorner), Flat(_atCorner), Flat(pos));
         var tolerance = graph?.CellSize ?? 0.5f;
         return Vector3.DistanceSquared(on, Flat(pos)) > tolerance * tolerance;
     }

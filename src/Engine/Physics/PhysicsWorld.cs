@@ -51,6 +51,7 @@ public sealed class PhysicsWorld
         t.colliders ??= new Collider[1];
         if (t.listedColliders == t.colliders.Length) Array.Resize(ref t.colliders, t.colliders.Length * 2);
         t.colliders[t.listedColliders++] = c;
+        if (t.listedColliders == 1) t.CollidersListed(1);
         if (!c.IsTrigger) SolidsVersion++;
         Contacts.SlotAdded(i);
         ColliderAdded?.Invoke(c);
@@ -100,6 +101,7 @@ public sealed class PhysicsWorld
             listed[i] = listed[n - 1];
             listed[n - 1] = null!;
             t.listedColliders = n - 1;
+            if (n == 1) t.CollidersListed(-1);
             return;
         }
     }

@@ -42,6 +42,18 @@ public sealed class TriggerContacts
     private int[] _dirtyList = new int[16];
     private int _dirtyCount;
     private readonly int[] _triggersOnLayer = new int[32];
+
+    // A body that met no trigger at a step and was not read again since meets none at the next one either, unless a
+    // trigger on a layer it meets was read again (came, went, moved, changed) or the layer matrix changed. Each change
+    // takes the next number of one sequence; a quiet body keeps the latest number among the matrix and the layers it
+    // meets (0: not quiet), which grows past it after any change that concerns it and never comes back to it.
+    // Most of a crowd stands or walks away from every zone, so most bodies skip their cell lookups.
+    private long[] _quietAt = new long[16];
+    private readonly long[] _layerChangedAt = new long[32];
+    private long _changeSequence = 1;
+    private long _matrixChangedAt = 1;
+    private readonly long[] _meetStamp = new long[32];
+    private readonly int[] _meetStampStep = new int[32];
     private int _bodyVersion = -1;
 
     private long[] _candidateKeys = new long[16];
@@ -94,6 +106,7 @@ public sealed class TriggerContacts
             Log.Error($"Layer collision refused: layers {layerA} and {layerB} must be 0 to 31");
             return;
         }
+        _matrixChangedAt = ++_changeSequence;
         if (ignore)
         {
             _layerMasks[layerA] &= ~(1u << layerB);
@@ -127,6 +140,8 @@ public sealed class TriggerContacts
             if (_kind[b] != SlotKind.Body) continue;
             var layers = _layerMasks[_layer[b]] & _triggerLayers;
             if (layers == 0) continue;
+            var stamp = MeetStamp(_layer[b]);
+            if (_quietAt[b] == stamp) continue;
             if (++_mark == int.MaxValue)
             {
                 Array.Clear(_marks);
@@ -144,6 +159,7 @@ public sealed class TriggerContacts
                 layers &= layers - 1;
                 _grids[layer]!.Query(range, ref gather);
             }
+            _quietAt[b] = _candidateCount == 0 ? stamp : 0;
             if (_candidateCount > 1) Array.Sort(_candidateKeys, _candidateTriggers, 0, _candidateCount);
             for (var i = 0; i < _candidateCount; i++) Meet(_candidateTriggers[i], b, colliders);
         }
@@ -203,7 +219,11 @@ public sealed class TriggerContacts
             var slot = _dirtyList[d];
             if (slot >= colliders.Length || !_dirty[slot]) continue;
             _dirty[slot] = false;
-            Reread(slot, colliders[slot]);
+            var c = colliders[slot];
+            // Reading the placement clears the moved flags of the transform and its parents, which lets a transform
+            // skip telling again until then; so every slot taken off the dirty list is read here, whatever follows.
+            c.Transform.Touch();
+            Reread(slot, c);
         }
     }
 
@@ -219,6 +239,7 @@ public sealed class TriggerContacts
         var layer = (byte)c.Layer;
         if (c.IsTrigger)
         {
+            _layerChangedAt[layer] = ++_changeSequence;
             var bounds = c.CachedWorldBounds;
             var range = GridOf(0).RangeOf(bounds);
             if (_kind[slot] == SlotKind.Trigger && _layer[slot] == layer && _ranges[slot] == range)
@@ -253,11 +274,29 @@ public sealed class TriggerContacts
         if (_kind[slot] == SlotKind.Trigger)
         {
             var layer = _layer[slot];
+            _layerChangedAt[layer] = ++_changeSequence;
             _grids[layer]!.Remove(_ranges[slot], slot);
             if (--_triggersOnLayer[layer] == 0) _triggerLayers &= ~(1u << layer);
         }
         _kind[slot] = SlotKind.None;
         _owners[slot] = null;
+        _quietAt[slot] = 0;
+    }
+
+    /// <summary>The latest change that concerns a body on <paramref name="layer"/>, worked out once a step.</summary>
+    private long MeetStamp(int layer)
+    {
+        if (_meetStampStep[layer] == _step) return _meetStamp[layer];
+        var latest = _matrixChangedAt;
+        var met = _layerMasks[layer];
+        while (met != 0)
+        {
+            latest = Math.Max(latest, _layerChangedAt[BitOperations.TrailingZeroCount(met)]);
+            met &= met - 1;
+        }
+        _meetStampStep[layer] = _step;
+        _meetStamp[layer] = latest;
+        return latest;
     }
 
     private void EnsureSlots(int count)
@@ -272,6 +311,7 @@ public sealed class TriggerContacts
         Array.Resize(ref _layer, n);
         Array.Resize(ref _marks, n);
         Array.Resize(ref _dirty, n);
+        Array.Resize(ref _quietAt, n);
     }
 
     private SpatialHash GridOf(int layer) => _grids[layer] ??= new SpatialHash { CellSize = _cellSize };

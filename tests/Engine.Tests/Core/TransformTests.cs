@@ -96,4 +96,47 @@ public sealed class TransformTests : EngineTestBase
         Assert.False(drop.IsAlive());
         Assert.Same(world.PersistentScene, keep.Scene);
     }
+
+    // The world matrix made from scratch out of the local values along the chain, to compare the cached one with.
+    private static Matrix4x4 FromLocals(Transform t)
+    {
+        var m = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) *
+                Matrix4x4.CreateTranslation(t.LocalPosition);
+        return t.Parent is null ? m : m * FromLocals(t.Parent);
+    }
+
+    [Fact]
+    public void World_values_follow_every_ancestors_move_reparenting_and_detaching()
+    {
+        // Grandparent, parent, child; a second chain whose objects moved just as often (same version counts).
+        var g = new SceneObject("G").Transform;
+        var p = new SceneObject("P").Transform;
+        var c = new SceneObject("C").Transform;
+        var g2 = new SceneObject("G2").Transform;
+        p.SetParent(g, false);
+        c.SetParent(p, false);
+        c.LocalPosition = new Vector3(0, 0, 1);
+        p.LocalPosition = new Vector3(1, 0, 0);
+        var rand = new Random(3);
+        var all = new[] { g, p, c, g2 };
+        for (var round = 0; round < 300; round++)
+        {
+            var t = all[rand.Next(all.Length)];
+            switch (rand.Next(6))
+            {
+                case 0: t.LocalPosition = new Vector3(rand.Next(-5, 6), rand.Next(-2, 3), rand.Next(-5, 6)); break;
+                case 1: t.LocalRotation = Mathx.Euler(0, rand.Next(0, 8) * 45, 0); break;
+                case 2: t.LocalScale = new Vector3(1 + rand.Next(0, 3)); break;
+                case 3: p.SetParent(rand.Next(2) == 0 ? g : g2, rand.Next(2) == 0); break;
+                case 4: c.SetParent(rand.Next(3) == 0 ? null : p, rand.Next(2) == 0); break;
+                default: t.Position = new Vector3(rand.Next(-5, 6), 0, rand.Next(-5, 6)); break;
+            }
+            // Read only some of them, so stale caches of the others live on across several changes.
+            var read = all[rand.Next(all.Length)];
+            var expected = FromLocals(read);
+            Near(expected.Translation, read.Position, 1e-3f);
+            Near(expected.Translation, read.LocalToWorld.Translation, 1e-3f);
+        }
+        foreach (var t in all) Near(FromLocals(t).Translation, t.Position, 1e-3f);
+    }
 }

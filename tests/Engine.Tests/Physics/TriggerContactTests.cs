@@ -491,4 +491,127 @@ public sealed class TriggerContactTests : EngineTestBase
         Host.Step();
         Assert.Equal(["Zone:Enter(Ball)", "Other:Enter(Zone)"], Take());
     }
+
+    [Fact]
+    public void Colliders_deep_in_moving_figures_reach_the_broad_phase_however_the_figure_moves()
+    {
+        // Figures of three levels (root, a bare middle part, and parts with colliders) walk, turn, swap parts and
+        // are read in between; every step's contacts must match a test of every pair.
+        var rand = new Random(5);
+        var contacts = PhysicsWorld.Current.Contacts;
+        contacts.CellSize = 2f;
+        var roots = new List<Transform>();
+        var middles = new List<Transform>();
+        var all = new List<Collider>();
+        for (var i = 0; i < 8; i++)
+        {
+            var root = new SceneObject("R" + i).Transform;
+            root.Position = new Vector3(rand.NextSingle() * 16, 0, rand.NextSingle() * 16);
+            if (i % 2 == 1) root.SceneObject.AddComponent<KinematicBody>();
+            var middle = new SceneObject("M" + i).Transform;
+            middle.SetParent(root, false);
+            middle.LocalPosition = new Vector3(0, 1, 0);
+            for (var k = 0; k < 3; k++)
+            {
+                var part = new SceneObject($"P{i}.{k}");
+                part.Transform.SetParent(k == 0 ? root : middle, false);
+                part.Transform.LocalPosition = new Vector3(k - 1, 0, 1);
+                var sphere = part.AddComponent<SphereCollider>();
+                sphere.Radius = 0.4f + rand.NextSingle();
+                sphere.IsTrigger = i % 2 == 0;
+                all.Add(sphere);
+                // A bare part beside each: most of a figure carries no collider.
+                new SceneObject($"Bare{i}.{k}").Transform.SetParent(middle, false);
+            }
+            roots.Add(root);
+            middles.Add(middle);
+        }
+
+        for (var round = 0; round < 60; round++)
+        {
+            for (var k = 0; k < 8; k++)
+            {
+                var root = roots[rand.Next(roots.Count)];
+                var middle = middles[rand.Next(middles.Count)];
+                var c = all[rand.Next(all.Count)];
+                switch (rand.Next(8))
+                {
+                    case 0: root.Position += new Vector3(rand.NextSingle() * 4 - 2, 0, rand.NextSingle() * 4 - 2); break;
+                    case 1: root.Rotation = Mathx.Euler(0, rand.Next(0, 8) * 45, 0); break;
+                    case 2: middle.LocalPosition = new Vector3(rand.NextSingle() * 3 - 1.5f, 1, 0); break;
+                    case 3: c.Transform.SetParent(middle, rand.Next(2) == 0); break;
+                    case 4: middle.SetParent(roots[rand.Next(roots.Count)], rand.Next(2) == 0); break;
+                    case 5: c.Transform.SetParent(null, true); break;
+                    case 6: c.SceneObject.SetActive(!c.SceneObject.ActiveSelf); break;
+                    // Reading between moves refreshes the caches, so the next move of the same figure must tell again.
+                    default: _ = all[rand.Next(all.Count)].Transform.Position; break;
+                }
+                // The same figure moving twice before a step, with and without a read in between.
+                if (rand.Next(3) == 0) root.Position += new Vector3(0.5f, 0, 0);
+            }
+            Host.Step();
+            foreach (var t in all)
+            {
+                foreach (var b in all)
+                {
+                    var touching = t.IsActiveAndEnabled && b.IsActiveAndEnabled && t.IsTrigger && !b.IsTrigger &&
+                                   b.GetComponentInParent<KinematicBody>() is not null &&
+                                   !ReferenceEquals(t.SceneObject, b.SceneObject) &&
+                                   !ReferenceEquals(t.GetComponentInParent<KinematicBody>(), b.GetComponentInParent<KinematicBody>()) &&
+                                   ShapeOverlap.Test(t, b);
+                    Assert.True(touching == contacts.AreTouching(t, b), $"round {round}: {t.Name} and {b.Name} should {(touching ? "" : "not ")}touch");
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void A_resting_body_that_met_nothing_still_hears_every_trigger_that_comes_to_it()
+    {
+        // The body stands still throughout, alone on its layer's side: only the triggers and the matrix change.
+        var body = Body("Body", Vector3.Zero);
+        body.SceneObject.Layer = 3;
+        var zone = Zone("Zone", new Vector3(10, 0, 0), new Vector3(2, 2, 2));
+        zone.SceneObject.Layer = 1;
+        // Far off on a layer of its own, so the body always has some layer to look up.
+        var far = Zone("Far", new Vector3(-30, 0, 0), new Vector3(1, 1, 1));
+        far.SceneObject.Layer = 5;
+        var contacts = PhysicsWorld.Current.Contacts;
+        Host.StepFrames(3);
+        Assert.Equal(0, contacts.ContactCount);
+
+        zone.Transform.Position = Vector3.Zero;
+        Host.Step();
+        Assert.True(contacts.AreTouching(zone, body), "a trigger moved onto the resting body");
+        zone.Transform.Position = new Vector3(10, 0, 0);
+        Host.StepFrames(3);
+        Assert.Equal(0, contacts.ContactCount);
+
+        // Ignored while it rests on the body, then met again with nothing moving.
+        zone.Transform.Position = Vector3.Zero;
+        Host.Step();
+        contacts.IgnoreLayerCollision(3, 1);
+        Host.Step();
+        far.Transform.Position += Vector3.UnitX; // the latest change the body hears of is now on another layer
+        Host.StepFrames(2);
+        Assert.Equal(0, contacts.ContactCount);
+        contacts.IgnoreLayerCollision(3, 1, false);
+        Host.Step();
+        Assert.True(contacts.AreTouching(zone, body), "the layer matrix let the pair meet again");
+
+        // A trigger that grows onto it, one that appears on it, one on a layer it had never met before.
+        zone.SceneObject.SetActive(false);
+        Host.StepFrames(3);
+        Assert.Equal(0, contacts.ContactCount);
+        var grower = Zone("Grower", new Vector3(3, 0, 0), new Vector3(1, 1, 1));
+        Host.StepFrames(2);
+        Assert.Equal(0, contacts.ContactCount);
+        grower.Size = new Vector3(6, 2, 2);
+        Host.Step();
+        Assert.True(contacts.AreTouching(grower, body), "a trigger grew onto the body");
+        var fresh = Zone("Fresh", Vector3.Zero, new Vector3(1, 1, 1));
+        fresh.SceneObject.Layer = 7;
+        Host.Step();
+        Assert.True(contacts.AreTouching(fresh, body), "a trigger on a new layer appeared on the body");
+    }
 }

@@ -23,6 +23,9 @@ public sealed class CharacterStateManager : Component
     [RuntimeState] private Queue<CharacterStateBase> _transitionsQueue = new();
     [RuntimeState] private Dictionary<int, CharacterStateBase> _states = new();
     [RuntimeState] private CharacterStateBase? _previousState;
+    // Set by every request and cleared with the queue: while it is clear the queue is empty and need not be read,
+    // one object fewer per character per frame.
+    [RuntimeState] private bool _queued;
 
     public ListenerList<(CharacterStateBase? From, CharacterStateBase To)> OnStateChange => onStateChange;
 
@@ -57,7 +60,11 @@ public sealed class CharacterStateManager : Component
                 Log.Warning($"{Name}: a second {state.GetType().Name} is ignored; each state class may appear once", this);
         }
         // A state chosen beforehand stays; otherwise the first one found becomes current on the first frame.
-        if (!currentState.IsAlive()) _transitionsQueue.Enqueue(found[0]);
+        if (!currentState.IsAlive())
+        {
+            _transitionsQueue.Enqueue(found[0]);
+            _queued = true;
+        }
     }
 
     protected override void OnFirstFrame()
@@ -71,6 +78,7 @@ public sealed class CharacterStateManager : Component
         if (_states.TryGetValue(CharacterStateBase.HashOf(transitionType), out var state) && state.IsAlive())
         {
             _transitionsQueue.Enqueue(state);
+            _queued = true;
             return;
         }
         Log.Warning($"{Name}: no {transitionType.Name} state to go to; the request is ignored", this);
@@ -97,7 +105,11 @@ public sealed class CharacterStateManager : Component
 
         var next = CheckTransitions();
         // Clearing an empty queue still writes to it, one more cache line per character per frame.
-        if (_transitionsQueue.Count > 0) _transitionsQueue.Clear();
+        if (_queued)
+        {
+            if (_transitionsQueue.Count > 0) _transitionsQueue.Clear();
+            _queued = false;
+        }
 
         if (next is not null)
         {
@@ -118,7 +130,7 @@ public sealed class CharacterStateManager : Component
     {
         if (currentState.IsAlive()) currentState.CheckExitTransition();
         CharacterStateBase? candidate = null;
-        while (_transitionsQueue.Count > 0)
+        while (_queued && _transitionsQueue.Count > 0)
         {
             var s = _transitionsQueue.Dequeue();
             if (!s.IsAlive() || !s.IsActiveAndEnabled) continue;
