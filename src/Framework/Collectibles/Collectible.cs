@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 using ZorvenikTools.Core.DesignPatterns;
@@ -294,7 +293,7 @@ public class Collectible : Component, ITriggerHandler
     /// it, shrinking, until the curve passes the threshold; then the piece is collected. Written out by hand, not
     /// as an iterator, so that one instance serves every flight of its piece.
     /// </summary>
-    private sealed class FlightSteps(Collectible owner) : IEnumerator
+    private sealed class FlightSteps(Collectible owner) : RoutineSteps
     {
         private const int Start = 0, Bumping = 1, Flying = 2, Done = 3;
 
@@ -303,17 +302,13 @@ public class Collectible : Component, ITriggerHandler
         private float _time;
         private float _p;
 
-        public bool InStep { get; private set; }
-
-        public object? Current => null;
-
         public void Begin(ICollecter collecter)
         {
             _collecter = collecter;
             _state = Start;
         }
 
-        public void Reset() => _state = Start;
+        public override void Reset() => _state = Start;
 
         // The flight is over, whatever its state: its routine was stopped with the piece.
         public void Forget()
@@ -322,20 +317,7 @@ public class Collectible : Component, ITriggerHandler
             _collecter = null!;
         }
 
-        public bool MoveNext()
-        {
-            InStep = true;
-            try
-            {
-                return Step();
-            }
-            finally
-            {
-                InStep = false;
-            }
-        }
-
-        private bool Step()
+        protected override bool Step()
         {
             var o = owner;
             switch (_state)

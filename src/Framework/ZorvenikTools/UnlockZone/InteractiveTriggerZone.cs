@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 
 namespace ZorvenikTools.UnlockZone;
@@ -362,15 +361,11 @@ public abstract class InteractiveTriggerZone : Component, ITriggerHandler
     }
 
     /// <summary>The body of a routine that steps one interacter, kept for the next run.</summary>
-    internal abstract class Steps(InteractiveTriggerZone zone) : IEnumerator
+    internal abstract class Steps(InteractiveTriggerZone zone) : RoutineSteps
     {
         protected readonly InteractiveTriggerZone Zone = zone;
         protected IInteracter Interacter = null!;
         protected InteracterData Data = null!;
-
-        public bool InStep { get; private set; }
-
-        public object? Current => null;
 
         public void Begin(IInteracter interacter, InteracterData data)
         {
@@ -384,36 +379,19 @@ public abstract class InteractiveTriggerZone : Component, ITriggerHandler
             Data = null!;
         }
 
-        public bool MoveNext()
-        {
-            if (Data is null) return false;
-            InStep = true;
-            try
-            {
-                return Step();
-            }
-            finally
-            {
-                InStep = false;
-            }
-        }
-
-        public void Reset()
-        {
-        }
-
-        protected abstract bool Step();
     }
 
     internal sealed class WaitSteps(InteractiveTriggerZone zone) : Steps(zone)
     {
-        protected override bool Step() => Zone.WaitStep(Interacter, Data);
+        // A forgotten body (its interacter left) ends at once.
+        protected override bool Step() => Data is not null && Zone.WaitStep(Interacter, Data);
     }
 
     internal sealed class InteractSteps(InteractiveTriggerZone zone) : Steps(zone)
     {
         protected override bool Step()
         {
+            if (Data is null) return false;
             Zone.InteractStep(Interacter, Data);
             return true;
         }

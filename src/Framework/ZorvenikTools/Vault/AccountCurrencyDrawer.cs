@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 using ZorvenikTools.Menus;
@@ -163,14 +162,12 @@ public sealed class AccountCurrencyDrawer : Component
     }
 
     /// <summary>The count from one amount to another over <see cref="REFRESH_TIME"/>, one step a frame; one body per row.</summary>
-    private sealed class CountSteps(AccountCurrencyDrawer row) : IEnumerator
+    private sealed class CountSteps(AccountCurrencyDrawer row) : RoutineSteps
     {
         private double _from;
         private double _to;
         private float _elapsed;
         private bool _started;
-
-        public object? Current => null;
 
         public void Begin(double from, double to)
         {
@@ -180,9 +177,9 @@ public sealed class AccountCurrencyDrawer : Component
             _started = false;
         }
 
-        public void Reset() => _started = false;
+        public override void Reset() => _started = false;
 
-        public bool MoveNext()
+        protected override bool Step()
         {
             if (_started) _elapsed += Time.DeltaTime;
             else
